@@ -1,0 +1,124 @@
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.Timing;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// One running engine: clock, scheduler, scenes, routines, random source, log and modules.
+/// Exactly one engine is current per process (<see cref="Current"/>); the static facades
+/// (<see cref="Time"/>, <see cref="Rng"/>) and the game's static stores reach it. Tests make a
+/// fresh engine per test and run serially within their assembly.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private static GameEngine? s_current;
+    private readonly List<EngineModule> _modules = [];
+
+    public GameEngine(ConsoleLog? log = null, ulong seed = 1)
+    {
+        Log = log ?? new ConsoleLog();
+        Clock = new Clock();
+        Scheduler = new Scheduler(Log);
+        Scenes = new SceneManager(Log);
+        Routines = new RoutineRunner();
+        Random = new RandomSource(seed);
+        s_current = this;
+    }
+
+    /// <summary>The engine that the static facades reach.</summary>
+    public static GameEngine Current => s_current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    public ConsoleLog Log { get; }
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public RandomSource Random { get; }
+
+    /// <summary>Raised once per physics step after the modules stepped (tests observe steps here).</summary>
+    public event Action? AfterFixedStep;
+
+    public bool IsDisposed { get; private set; }
+
+    public void MakeCurrent() => s_current = this;
+
+    public T AddModule<T>(T module) where T : EngineModule
+    {
+        module.Engine = this;
+        _modules.Add(module);
+        _modules.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return module;
+    }
+
+    public T? GetModule<T>() where T : EngineModule
+    {
+        foreach (var m in _modules)
+            if (m is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        s_current = this;
+        Clock.BeginFrame(unscaledDeltaTime);
+        Scheduler.RunPendingStarts();
+
+        for (var i = 0; i < _modules.Count; i++) _modules[i].Input();
+
+        RunFixedSteps();
+
+        Scheduler.RunPendingStarts();
+        Scheduler.RunUpdate();
+
+        Routines.ResumeAll(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        for (var i = 0; i < _modules.Count; i++) _modules[i].PostUpdate();
+
+        Scheduler.RunLateUpdate();
+        Scheduler.RunPendingDestroys();
+        for (var i = 0; i < _modules.Count; i++) _modules[i].EndOfFrame();
+        Scenes.Pump();
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        if (step <= 0) return;
+        var steps = 0;
+        while (Clock.FixedAccumulator >= step - 1e-7f)
+        {
+            if (steps == Clock.MaxFixedStepsPerFrame)
+            {
+                Clock.FixedAccumulator = 0; // too far behind: drop the rest instead of spiralling
+                break;
+            }
+            Clock.FixedAccumulator -= step;
+            Clock.InFixedStep = true;
+            try
+            {
+                Scheduler.RunPendingStarts();
+                Scheduler.RunFixedUpdate();
+                for (var i = 0; i < _modules.Count; i++) _modules[i].FixedStep(step);
+                Clock.AdvanceFixed();
+            }
+            finally { Clock.InFixedStep = false; }
+            AfterFixedStep?.Invoke();
+            steps++;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        var previous = s_current;
+        s_current = this;
+        Scenes.UnloadAll();
+        Routines.Clear();
+        foreach (var m in _modules) m.Shutdown();
+        s_current = ReferenceEquals(previous, this) ? null : previous;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Tarnwick.Engine.Instantiation;
+
+/// <summary>
+/// Deep copy of an object tree. Authored fields (public, or marked <see cref="AuthoredAttribute"/>)
+/// are copied; references to objects and components inside the tree point to their copies,
+/// references outside it and to assets are shared; arrays, lists and [Serializable] classes are
+/// copied with their elements remapped; every other field keeps the fresh component's initial value.
+/// The copy comes alive only once it is complete, so Awake sees every field set.
+/// </summary>
+public static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+
+    public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
+        Clone(template, parent, worldPosition, worldRotation, out _);
+
+    public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, out CloneContext context)
+    {
+        if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
+        context = new CloneContext();
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CopyStructure(template, context, pairs);
+
+        foreach (var (source, copy) in pairs)
+        {
+            if (source is not Transform) CopyFields(source, copy, context);
+            copy.CopyFrom(source, context);
+        }
+
+        // Place, then bring the finished tree to life in hierarchy order.
+        MarkLive(root.Transform);
+        var t = root.Transform;
+        var scene = GameEngine.Current.Scenes.SceneForNewObjects ?? throw new InvalidOperationException("No scene is open to hold the copy.");
+        if (parent is null)
+        {
+            scene.AddRoot(root);
+        }
+        else
+        {
+            if (parent.GameObject.IsTemplate) throw new InvalidOperationException("Cannot place a copy under a template.");
+            parent.LinkChild(t);
+        }
+        if (worldPosition is { } p) t.Position = p;
+        if (worldRotation is { } r) t.Rotation = r;
+        root.RefreshActive();
+        return root;
+    }
+
+    private static GameObject CopyStructure(GameObject source, CloneContext ctx, List<(Component, Component)> pairs)
+    {
+        var copy = GameObject.CreateTemplate(source.Name);
+        copy.SetActive(source.ActiveSelf);
+        ctx.Map[source] = copy;
+        var st = source.Transform;
+        var ct = copy.Transform;
+        ct.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
+        ct.LocalScale = st.LocalScale;
+        ctx.Map[st] = ct;
+        pairs.Add((st, ct));
+
+        foreach (var c in source.ComponentList)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.AddComponent(cc, runLifecycle: false);
+            ctx.Map[c] = cc;
+            pairs.Add((c, cc));
+        }
+        foreach (var child in st.ChildList)
+        {
+            if (child.GameObject.IsDestroyed) continue;
+            var childCopy = CopyStructure(child.GameObject, ctx, pairs);
+            ct.LinkChild(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    private static void MarkLive(Transform t)
+    {
+        t.GameObject.IsTemplate = false;
+        foreach (var c in t.ChildList) MarkLive(c);
+    }
+
+    private static void CopyFields(object source, object copy, CloneContext ctx)
+    {
+        foreach (var f in AuthoredFields(source.GetType()))
+            f.SetValue(copy, CopyValue(f.GetValue(source), ctx));
+    }
+
+    internal static FieldInfo[] AuthoredFields(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(EngineObject) && k != typeof(object); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !f.IsDefined(typeof(AuthoredAttribute))) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsDefined(typeof(RuntimeAttribute))) continue;
+                var authored = f.IsPublic || f.IsDefined(typeof(AuthoredAttribute));
+                if (authored) list.Add(f);
+            }
+        }
+        return [.. list];
+    });
+
+    private static object? CopyValue(object? value, CloneContext ctx)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo: return ctx.Map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string: return value;
+            case Array array:
+            {
+                var type = array.GetType().GetElementType()!;
+                if (type.IsPrimitive || type.IsEnum) return array.Clone();
+                var copy = Array.CreateInstance(type, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), ctx), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(CopyValue(item, ctx));
+                return copy;
+            }
+        }
+        var t = value.GetType();
+        if (t.IsValueType) return value;
+        if (t.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(t))
+        {
+            var copy = Activator.CreateInstance(t, nonPublic: true)!;
+            CopyFields(value, copy, ctx);
+            return copy;
+        }
+        return value; // an asset or other shared reference
+    }
+}
