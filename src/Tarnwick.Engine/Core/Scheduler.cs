@@ -68,7 +68,7 @@ public sealed class Scheduler
         for (var i = 0; i < _fixed.RawCount; i++)
         {
             var b = _fixed[i];
-            if (b is null || !b.Started) continue;
+            if (b is null || !b.Started || b.IsDestroyed) continue;
             try { ((IFixedUpdate)b).FixedUpdate(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "FixedUpdate", e); }
         }
@@ -80,7 +80,7 @@ public sealed class Scheduler
         for (var i = 0; i < _update.RawCount; i++)
         {
             var b = _update[i];
-            if (b is null || !b.Started) continue;
+            if (b is null || !b.Started || b.IsDestroyed) continue;
             try { ((IUpdate)b).Update(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "Update", e); }
         }
@@ -92,7 +92,7 @@ public sealed class Scheduler
         for (var i = 0; i < _late.RawCount; i++)
         {
             var b = _late[i];
-            if (b is null || !b.Started) continue;
+            if (b is null || !b.Started || b.IsDestroyed) continue;
             try { ((ILateUpdate)b).LateUpdate(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "LateUpdate", e); }
         }

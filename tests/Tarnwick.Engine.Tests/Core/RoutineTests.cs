@@ -1,0 +1,159 @@
+using Tarnwick.Testing;
+
+namespace Tarnwick.Engine.Tests.Core;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly EngineHost _host = new(frameTime: 0.1f);
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Host : Behaviour;
+
+    private static IEnumerator<Wait> WaitThen(Wait wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+
+    [Fact]
+    public void Body_runs_to_its_first_wait_inside_the_start_call()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var steps = new List<int>();
+        host.StartRoutine(Body());
+        Assert.Equal([1], steps);
+        _host.Step();
+        Assert.Equal([1, 2], steps);
+
+        IEnumerator<Wait> Body()
+        {
+            steps.Add(1);
+            yield return Wait.NextFrame;
+            steps.Add(2);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void Frame_wait_resumes_after_that_many_frames(int frames, int expectedFrame)
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var doneAt = -1;
+        var start = _host.Engine.Clock.FrameCount;
+        host.StartRoutine(WaitThen(Wait.Frames(frames), () => doneAt = _host.Engine.Clock.FrameCount - start));
+        _host.Step(5);
+        Assert.Equal(expectedFrame, doneAt);
+    }
+
+    [Fact]
+    public void Real_time_wait_finishes_at_time_scale_zero_and_game_time_wait_does_not()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        bool real = false, game = false;
+        host.StartRoutine(WaitThen(Wait.RealSeconds(1f), () => real = true));
+        host.StartRoutine(WaitThen(Wait.Seconds(1f), () => game = true));
+        _host.TimeScale = 0;
+        _host.Step(9);
+        Assert.False(real);
+        _host.Step(2);
+        Assert.True(real);
+        _host.Step(100);
+        Assert.False(game);
+        _host.TimeScale = 1;
+        _host.Step(11);
+        Assert.True(game);
+    }
+
+    [Fact]
+    public void Game_time_wait_follows_the_time_scale()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var done = false;
+        host.StartRoutine(WaitThen(Wait.Seconds(1f), () => done = true));
+        _host.TimeScale = 0.5f;
+        _host.Step(19);
+        Assert.False(done);
+        _host.Step(2);
+        Assert.True(done);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    [InlineData("destroy-parent")]
+    public void Host_deactivated_or_destroyed_mid_wait_never_runs_the_continuation(string how)
+    {
+        var parent = _host.Create("parent");
+        var host = _host.Create("host", parent).AddComponent<Host>();
+        var done = false;
+        var routine = host.StartRoutine(WaitThen(Wait.Seconds(0.3f), () => done = true));
+        _host.Step();
+        switch (how)
+        {
+            case "deactivate": host.GameObject.SetActive(false); break;
+            case "destroy": EngineObject.Destroy(host.GameObject); break;
+            default: EngineObject.Destroy(parent); break;
+        }
+        _host.Step(10);
+        Assert.False(done);
+        Assert.False(routine.IsRunning);
+        if (how == "deactivate")
+        {
+            host.GameObject.SetActive(true);
+            _host.Step(10);
+            Assert.False(done);
+        }
+    }
+
+    [Fact]
+    public void Disabling_only_the_behaviour_keeps_its_routines_running()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var done = false;
+        host.StartRoutine(WaitThen(Wait.NextFrame, () => done = true));
+        host.Enabled = false;
+        _host.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_logs_and_runs_nothing()
+    {
+        var go = _host.Create();
+        var host = go.AddComponent<Host>();
+        go.SetActive(false);
+        var ran = false;
+        var r = host.StartRoutine(WaitThen(Wait.NextFrame, () => ran = true));
+        _host.Step(2);
+        Assert.False(ran);
+        Assert.False(r.IsRunning);
+        Assert.Single(_host.Captured.Errors);
+    }
+
+    [Fact]
+    public void Wait_until_resumes_in_the_first_frame_the_condition_holds()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var flag = false;
+        var done = false;
+        host.StartRoutine(WaitThen(Wait.Until(() => flag), () => done = true));
+        _host.Step(3);
+        Assert.False(done);
+        flag = true;
+        _host.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Stop_routine_ends_it_without_the_rest()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var done = false;
+        var r = host.StartRoutine(WaitThen(Wait.NextFrame, () => done = true));
+        host.StopRoutine(r);
+        _host.Step(2);
+        Assert.False(done);
+    }
+}
