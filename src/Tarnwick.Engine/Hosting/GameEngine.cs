@@ -53,6 +53,9 @@ public sealed class GameEngine : IDisposable
         return module;
     }
 
+    /// <summary>The module of a type, made and added on first use.</summary>
+    public T GetOrAddModule<T>() where T : EngineModule, new() => GetModule<T>() ?? AddModule(new T());
+
     public T? GetModule<T>() where T : EngineModule
     {
         foreach (var m in _modules)
