@@ -37,6 +37,7 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public RandomSource Random { get; }
+    public ScreenInfo Screen { get; } = new();
 
     /// <summary>Raised once per physics step after the modules stepped (tests observe steps here).</summary>
     public event Action? AfterFixedStep;
