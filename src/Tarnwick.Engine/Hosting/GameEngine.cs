@@ -39,6 +39,9 @@ public sealed class GameEngine : IDisposable
     public RandomSource Random { get; }
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The player's saved preferences; in memory until the host sets a file-backed store.</summary>
+    public Storage.IPreferenceStore Preferences { get; set; } = new Storage.MemoryPreferenceStore();
+
     /// <summary>Raised once per physics step after the modules stepped (tests observe steps here).</summary>
     public event Action? AfterFixedStep;
 
