@@ -1,0 +1,409 @@
+using System.Globalization;
+using Tarnwick.Engine.Diagnostics;
+
+namespace Tarnwick.Engine.Storage;
+
+/// <summary>
+/// The player's preferences: ints, floats and strings by key, kept in memory and saved to one file.
+/// <para>
+/// Each key holds exactly one type. Reading a key with a getter of another type returns that
+/// getter's default (there is no conversion: <c>GetFloat</c> on an int key returns the default);
+/// setting a key with another type replaces the old value and its type. Keys are compared
+/// ordinally (case-sensitive).
+/// </para>
+/// <para>
+/// Saving: with the background writer, a change reaches the disk about a second after it is made,
+/// and a burst of changes costs one write, so a frame never waits on the disk. <see cref="Save"/>
+/// writes at once (scene loads, exit); <see cref="Dispose"/> writes what is pending and stops the
+/// writer. Every write replaces the whole file crash-safely (temporary file, flush, rename, folder
+/// flush), so the file always holds either the previous or the new full content. A save that fails
+/// (a folder that cannot be written, a full disk) logs one error, not one per attempt, keeps the
+/// changes in memory and is tried again; it never throws into the caller.
+/// </para>
+/// <para>
+/// Loading: a file that cannot be read or understood is moved aside next to it, as
+/// <c>&lt;name&gt;.damaged-yyyyMMdd-HHmmss</c> (local time; never deleted, never overwritten),
+/// one error is logged, <see cref="LoadProblem"/> says what happened and the store starts empty.
+/// If it cannot be moved aside, the store never writes that file: it works in memory only.
+/// A temporary file left by an interrupted write is deleted.
+/// </para>
+/// <para>
+/// Thread-safe: any thread may read and write while the background writer runs. One store per
+/// file: two stores (or two game instances) on the same file would overwrite each other's saves.
+/// After <see cref="Dispose"/>, reads still work and changes throw <see cref="ObjectDisposedException"/>.
+/// </para>
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    /// <summary>Guards the values, the change counters and the disposed/stopping flags.</summary>
+    private readonly object _gate = new();
+    /// <summary>Serialises writes to the disk (background writer, <see cref="Save"/>, <see cref="Dispose"/>).</summary>
+    private readonly object _writeGate = new();
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly ConsoleLog _log;
+    private readonly string? _path;
+    private readonly Thread? _writer;
+    private readonly ManualResetEventSlim _stopSignal = new(false);
+
+    // Under _gate.
+    private long _changeVersion;   // incremented by every change
+    private long _savedVersion;    // the change version the file holds
+    private bool _stopping;
+    private bool _disposed;
+
+    /// <summary>The file may not be written: it is damaged and could not be moved aside.</summary>
+    private bool _persistenceBlocked;
+    /// <summary>Under _writeGate: the current run of failed saves has been logged.</summary>
+    private bool _saveFailureReported;
+    private int _writeCount;
+    private int _failedWriteCount;
+    private long _writeDelayTicks = TimeSpan.FromSeconds(1).Ticks;
+    private long _retryDelayTicks = TimeSpan.FromSeconds(10).Ticks;
+
+    /// <summary>
+    /// A store saved to <paramref name="filePath"/>, loaded from it if it exists. With
+    /// <paramref name="backgroundWriter"/> off, changes reach the disk only on <see cref="Save"/>
+    /// and <see cref="Dispose"/>. Never throws on a missing, damaged or unreadable file.
+    /// </summary>
+    public PreferenceStore(string filePath, ConsoleLog log, bool backgroundWriter = true)
+        : this(filePath, log, backgroundWriter, faultInjection: null)
+    {
+    }
+
+    /// <summary>Tests: <paramref name="faultInjection"/> is installed before the file is loaded.</summary>
+    internal PreferenceStore(string filePath, ConsoleLog log, bool backgroundWriter, Action<string>? faultInjection)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        _path = Path.GetFullPath(filePath);
+        FaultInjection = faultInjection;
+        LoadProblem = Load(_path);
+        if (backgroundWriter)
+        {
+            _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
+            _writer.Start();
+        }
+    }
+
+    private PreferenceStore(ConsoleLog log) => _log = log;
+
+    /// <summary>A store without a file: nothing is loaded or saved. For tests and tools.</summary>
+    public static PreferenceStore InMemory(ConsoleLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new PreferenceStore(log);
+    }
+
+    /// <summary>The full path of the file, or null for an in-memory store.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>
+    /// Null when the file loaded fine or did not exist; otherwise what was wrong with it and what
+    /// was done about it (the same text as the logged error).
+    /// </summary>
+    public string? LoadProblem { get; }
+
+    /// <summary>Tests: called with each write step's name (see <see cref="DurableFile"/>) and when moving a damaged file aside ("moving-aside"); may throw to fail there.</summary>
+    internal Action<string>? FaultInjection { get; set; }
+
+    /// <summary>How long the background writer lets changes gather before writing them.</summary>
+    internal TimeSpan WriteDelay
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref _writeDelayTicks));
+        set => Interlocked.Exchange(ref _writeDelayTicks, NonNegative(value).Ticks);
+    }
+
+    /// <summary>How long the background writer waits before trying a failed write again when nothing changes.</summary>
+    internal TimeSpan RetryDelay
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref _retryDelayTicks));
+        set => Interlocked.Exchange(ref _retryDelayTicks, NonNegative(value).Ticks);
+    }
+
+    /// <summary>Files written completely since the store was created.</summary>
+    internal int WriteCount => Volatile.Read(ref _writeCount);
+
+    /// <summary>Writes that failed since the store was created.</summary>
+    internal int FailedWriteCount => Volatile.Read(ref _failedWriteCount);
+
+    // ----- Reading -----
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _values.ContainsKey(key);
+    }
+
+    /// <summary>The int at <paramref name="key"/>; <paramref name="defaultValue"/> if the key is missing or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out var value) && value.Kind == PreferenceKind.Int ? value.Int : defaultValue;
+    }
+
+    /// <summary>The float at <paramref name="key"/>; <paramref name="defaultValue"/> if the key is missing or holds another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out var value) && value.Kind == PreferenceKind.Float ? value.Float : defaultValue;
+    }
+
+    /// <summary>The string at <paramref name="key"/>; <paramref name="defaultValue"/> if the key is missing or holds another type.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out var value) && value.Kind == PreferenceKind.String ? value.Text! : defaultValue;
+    }
+
+    /// <summary>The keys at this moment, sorted ordinally; later changes do not affect the list.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            string[] keys;
+            lock (_gate) keys = [.. _values.Keys];
+            Array.Sort(keys, StringComparer.Ordinal);
+            return keys;
+        }
+    }
+
+    // ----- Changing -----
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Any float, NaN and infinities included, is kept bit for bit (except NaN payloads).</summary>
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Any text, newlines and quotes included. Unpaired UTF-16 surrogates are saved as U+FFFD.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    /// <summary>Removes <paramref name="key"/>; false if it was not there.</summary>
+    public bool DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (!_values.Remove(key)) return false;
+            Changed();
+            return true;
+        }
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_values.Count == 0) return;
+            _values.Clear();
+            Changed();
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            // Setting what is already there (a settings screen applying every frame) is no change.
+            if (_values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+            _values[key] = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Under _gate.</summary>
+    private void Changed()
+    {
+        _changeVersion++;
+        Monitor.Pulse(_gate); // wakes the background writer, if it is waiting
+    }
+
+    // ----- Saving -----
+
+    /// <summary>
+    /// Writes the whole store to the file now, on this thread. True when the file holds it (always
+    /// true for an in-memory store); false when the write failed (logged once per run of failures)
+    /// or the file may not be written (see <see cref="LoadProblem"/>). Never throws for disk trouble.
+    /// </summary>
+    public bool Save()
+    {
+        lock (_gate) ObjectDisposedException.ThrowIf(_disposed, this);
+        return Write(force: true, out _);
+    }
+
+    /// <summary>Writes any unsaved changes, stops the background writer. Safe to call twice.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _stopSignal.Set();
+        _writer?.Join();
+        Write(force: false, out _);
+        _stopSignal.Dispose();
+    }
+
+    /// <summary>
+    /// Writes a snapshot of the store unless (<paramref name="force"/> off) the file already holds it.
+    /// <paramref name="attempted"/> is the change version the snapshot was taken at.
+    /// </summary>
+    private bool Write(bool force, out long attempted)
+    {
+        lock (_writeGate)
+        {
+            // The snapshot is taken inside _writeGate so that an older snapshot can never be
+            // written after a newer one.
+            KeyValuePair<string, PreferenceValue>[] snapshot;
+            lock (_gate)
+            {
+                attempted = _changeVersion;
+                if (_path is null || _persistenceBlocked) return _path is null;
+                if (!force && attempted == _savedVersion) return true;
+                snapshot = [.. _values];
+            }
+            Array.Sort(snapshot, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
+            try
+            {
+                DurableFile.Replace(_path, TempPath(_path), PreferenceFile.Serialize(snapshot), FaultInjection);
+            }
+            catch (Exception e)
+            {
+                Interlocked.Increment(ref _failedWriteCount);
+                if (!_saveFailureReported)
+                {
+                    _saveFailureReported = true;
+                    _log.Error($"Could not save preferences to '{_path}': {Describe(e)}. The changes are kept in memory and saving will be tried again; "
+                        + "further failures are not reported until a save succeeds.");
+                }
+                return false;
+            }
+
+            lock (_gate) _savedVersion = Math.Max(_savedVersion, attempted);
+            _saveFailureReported = false;
+            Interlocked.Increment(ref _writeCount);
+            return true;
+        }
+    }
+
+    private void WriterLoop()
+    {
+        // Version 0 is what was loaded. Not _changeVersion: changes made before this thread got
+        // going must still be written.
+        long handled = 0;
+        var lastWriteFailed = false;
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_stopping && _changeVersion == handled)
+                {
+                    if (!lastWriteFailed) Monitor.Wait(_gate);
+                    else if (!Monitor.Wait(_gate, RetryDelay)) break; // nothing changed: try the failed write again
+                }
+                if (_stopping) return; // Dispose writes what is pending
+            }
+
+            // Let a burst of changes gather, so that it costs one write.
+            if (_stopSignal.Wait(WriteDelay)) return;
+
+            try
+            {
+                lastWriteFailed = !Write(force: false, out handled) && !_persistenceBlocked;
+            }
+            catch (Exception)
+            {
+                // Write catches disk trouble itself; this is a log sink failing. The writer must live on.
+                lastWriteFailed = true;
+            }
+        }
+    }
+
+    // ----- Loading -----
+
+    private static string TempPath(string path) => path + ".tmp";
+
+    /// <summary>Fills the store from the file; returns the load problem, or null.</summary>
+    private string? Load(string path)
+    {
+        // A temporary file is only ever the leftover of an interrupted write: the file itself holds
+        // the old or the new content in full, so the leftover is of no use.
+        DurableFile.TryDelete(TempPath(path));
+
+        byte[] content;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return SetAside(path, "it cannot be read: " + e.Message);
+        }
+
+        if (!PreferenceFile.TryParse(content, out var entries, out var problem)) return SetAside(path, problem);
+        foreach (var (key, value) in entries) _values.Add(key, value);
+        return null;
+    }
+
+    /// <summary>Moves a damaged file out of the way and logs it, once; returns the load problem.</summary>
+    private string SetAside(string path, string problem)
+    {
+        string message;
+        try
+        {
+            FaultInjection?.Invoke("moving-aside");
+            var aside = MoveAside(path);
+            message = $"Preferences file '{path}' is damaged ({problem}). It was moved aside to '{aside}' and the game starts with default preferences.";
+        }
+        catch (Exception e)
+        {
+            _persistenceBlocked = true;
+            message = $"Preferences file '{path}' is damaged ({problem}) and could not be moved aside ({Describe(e)}). "
+                + "The game starts with default preferences and will not save them this session, so that the file stays as it is.";
+        }
+        _log.Error(message);
+        return message;
+    }
+
+    /// <summary>Renames the file to a name not in use; never replaces an existing file.</summary>
+    private static string MoveAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 1; attempt <= 1000; attempt++)
+        {
+            var aside = attempt == 1 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{attempt}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(path))
+            {
+                // Taken between the check and the move: try the next name.
+            }
+        }
+        throw new IOException($"No free name to move '{path}' aside to.");
+    }
+
+    private static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
+
+    private static TimeSpan NonNegative(TimeSpan value) => value < TimeSpan.Zero ? TimeSpan.Zero : value;
+}
