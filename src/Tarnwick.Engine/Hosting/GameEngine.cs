@@ -23,6 +23,7 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneManager(Log);
         Routines = new RoutineRunner();
         Random = new RandomSource(seed);
+        Preferences = Storage.PreferenceStore.InMemory(Log);
         s_current = this;
     }
 
@@ -40,7 +41,7 @@ public sealed class GameEngine : IDisposable
     public ScreenInfo Screen { get; } = new();
 
     /// <summary>The player's saved preferences; in memory until the host sets a file-backed store.</summary>
-    public Storage.IPreferenceStore Preferences { get; set; } = new Storage.MemoryPreferenceStore();
+    public Storage.PreferenceStore Preferences { get; set; }
 
     /// <summary>Raised once per physics step after the modules stepped (tests observe steps here).</summary>
     public event Action? AfterFixedStep;
@@ -126,6 +127,7 @@ public sealed class GameEngine : IDisposable
         Scenes.UnloadAll();
         Routines.Clear();
         foreach (var m in _modules) m.Shutdown();
+        Preferences.Dispose(); // flushes what the background writer has not saved yet
         s_current = ReferenceEquals(previous, this) ? null : previous;
     }
 }
