@@ -1,0 +1,67 @@
+using Tarnwick.Engine;
+using Tarnwick.Singletons;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// The one loading screen of the run. Every scene change goes through it: it shows for at least
+/// <see cref="minLoadTime"/> seconds of real time, fills its bar by the slower of time and load
+/// progress, and switches when both are done. The new scene's game root hides it.
+/// </summary>
+public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
+{
+    /// <summary>The full-screen canvas shown while loading.</summary>
+    public GameObject? canvas;
+
+    /// <summary>The bar (a filled image); may be absent.</summary>
+    public IFillTarget? progress;
+
+    public float minLoadTime = 1f;
+
+    public bool Loading { get; private set; }
+
+    /// <summary>The bar's fill, 0..1 (kept even when no bar is attached).</summary>
+    public float Fill { get; private set; }
+
+    public void LoadScene(string sceneName) => StartRoutine(LoadSceneRoutine(sceneName));
+
+    public IEnumerator<Wait> LoadSceneRoutine(string sceneName)
+    {
+        if (Loading) yield break;
+        var op = GameEngine.Current.Scenes.LoadSceneAsync(sceneName);
+        if (op is null) yield break; // unknown scene: already logged, nothing changes
+        Loading = true;
+        canvas?.SetActive(true);
+        op.AllowSceneActivation = false;
+        var t = 0f;
+        while (true)
+        {
+            if (t >= minLoadTime && op.Progress >= 0.9f)
+            {
+                op.AllowSceneActivation = true;
+                yield break;
+            }
+            t += Time.UnscaledDeltaTime;
+            SetFill(MathF.Min(t / minLoadTime, op.Progress / 0.9f));
+            yield return Wait.NextFrame;
+        }
+    }
+
+    public void OnLoadingFinished()
+    {
+        Loading = false;
+        canvas?.SetActive(false);
+    }
+
+    private void SetFill(float value)
+    {
+        Fill = value;
+        if (progress is not null) progress.FillAmount = value;
+    }
+}
+
+/// <summary>Something with a fill amount (a filled image).</summary>
+public interface IFillTarget
+{
+    float FillAmount { get; set; }
+}
