@@ -1,17 +1,17 @@
 namespace Tarnwick.Authoring.Templates;
 
-/// <summary>Registers every template of the game.</summary>
-public static partial class GameTemplates
+/// <summary>Registers every template of the game, group by group.</summary>
+public static class GameTemplates
 {
+    private static readonly List<Action<TemplateRegistry>> s_groups = [];
+
     public static TemplateRegistry CreateRegistry()
     {
         var registry = new TemplateRegistry();
-        RegisterAll(registry);
+        foreach (var group in s_groups) group(registry);
         return registry;
     }
 
-    /// <summary>Each group of templates adds itself here.</summary>
-    static partial void RegisterGroups(TemplateRegistry registry);
-
-    public static void RegisterAll(TemplateRegistry registry) => RegisterGroups(registry);
+    /// <summary>Adds a group of templates (call before the registry is first used).</summary>
+    public static void AddGroup(Action<TemplateRegistry> register) => s_groups.Add(register);
 }
