@@ -3,7 +3,10 @@ namespace Tarnwick.Authoring.Templates;
 /// <summary>Registers every template of the game, group by group.</summary>
 public static class GameTemplates
 {
-    private static readonly List<Action<TemplateRegistry>> s_groups = [];
+    // One entry per group of templates (environment, characters, items, props, ...).
+    private static readonly Action<TemplateRegistry>[] s_groups =
+    [
+    ];
 
     public static TemplateRegistry CreateRegistry()
     {
@@ -11,7 +14,4 @@ public static class GameTemplates
         foreach (var group in s_groups) group(registry);
         return registry;
     }
-
-    /// <summary>Adds a group of templates (call before the registry is first used).</summary>
-    public static void AddGroup(Action<TemplateRegistry> register) => s_groups.Add(register);
 }
