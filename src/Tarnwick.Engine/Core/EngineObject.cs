@@ -69,6 +69,10 @@ public abstract partial class EngineObject
     public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
         Instantiation.ObjectCloner.Clone(template, parent, position, rotation);
 
+    /// <summary>Copies a template, letting <paramref name="configure"/> adjust the copy before it comes alive.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent, Action<GameObject> configure) =>
+        Instantiation.ObjectCloner.Clone(template, parent, null, null, configure, out _);
+
     /// <summary>Copies the object of <paramref name="component"/> and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T component, Transform? parent = null) where T : Component
     {

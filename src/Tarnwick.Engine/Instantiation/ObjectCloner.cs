@@ -19,7 +19,15 @@ public static class ObjectCloner
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
         Clone(template, parent, worldPosition, worldRotation, out _);
 
-    public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, out CloneContext context)
+    public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, out CloneContext context) =>
+        Clone(template, parent, worldPosition, worldRotation, configure: null, out context);
+
+    /// <summary>
+    /// Copies <paramref name="template"/>; <paramref name="configure"/> sees the finished copy,
+    /// already placed, before anything in it comes alive (so Awake sees what it sets).
+    /// </summary>
+    public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation,
+        Action<GameObject>? configure, out CloneContext context)
     {
         if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
         context = new CloneContext();
@@ -47,6 +55,14 @@ public static class ObjectCloner
         }
         if (worldPosition is { } p) t.Position = p;
         if (worldRotation is { } r) t.Rotation = r;
+        if (configure is not null)
+        {
+            // Hold the tree back while it is configured: a copy placed under a live parent would wake now.
+            var wasActive = root.ActiveSelf;
+            root.SetActive(false);
+            configure(root);
+            root.SetActive(wasActive);
+        }
         root.RefreshActive();
         return root;
     }

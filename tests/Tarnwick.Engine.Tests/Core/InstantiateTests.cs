@@ -119,4 +119,20 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal("sword", copy.GameObject.Name);
         Assert.True(copy.IsAwake);
     }
+
+    [Fact]
+    public void Configure_sees_the_placed_copy_before_it_wakes()
+    {
+        var (template, _, _, _) = MakeTemplate();
+        var parent = _host.Create("level");
+        var copy = EngineObject.Instantiate(template, parent.Transform, go =>
+        {
+            var w = go.GetComponent<Weapon>()!;
+            Assert.False(w.IsAwake);
+            Assert.Same(parent.Transform, go.Transform.Parent);
+            w.AuthoredSecret = 9;
+        });
+        Assert.Equal(9, copy.GetComponent<Weapon>()!.AwakeSawSecret);
+        Assert.True(copy.ActiveInHierarchy);
+    }
 }
