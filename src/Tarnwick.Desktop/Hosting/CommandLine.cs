@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Tarnwick.Desktop.Hosting;
+
+/// <summary>The options of the desktop executable.</summary>
+public sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public int Width { get; init; }
+    public int Height { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public ulong? Seed { get; init; }
+    public int? Level { get; init; }
+    public bool ResetProgress { get; init; }
+    public bool Headless { get; init; }
+    public bool SimulatePhone { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        """
+        usage: tarnwick [options]
+          --data-dir DIR      where preferences and logs go (default: the user data folder)
+          --size WxH          window size in pixels (default: 540x960, fitted to the screen)
+          --fullscreen        start in full screen (F11 or Alt+Enter toggles)
+          --frames N          quit after N frames
+          --screenshot PATH   save the last frame as PNG at an absolute PATH
+          --seed N            seed of the random source (replays a run)
+          --level N           start at saved level N (for trying levels)
+          --reset-progress    start from a fresh save (the old file is kept aside)
+          --simulate-phone    behave as on a phone: stand-in advertisements, analytics file
+          --headless          run without a window (the log shows what happens)
+          --help              show this help
+        """;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new CommandLine();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"option {a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--data-dir": o = o with { DataDir = Value() }; break;
+                    case "--size":
+                    {
+                        var v = Value();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 || !TryPositive(parts[0], out var w) || !TryPositive(parts[1], out var h) || w > 16384 || h > 16384)
+                            throw new FormatException($"--size wants WxH in pixels, not '{v}'");
+                        o = o with { Width = w, Height = h };
+                        break;
+                    }
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--frames":
+                    {
+                        var v = Value();
+                        if (!TryPositive(v, out var n)) throw new FormatException($"--frames wants a positive number, not '{v}'");
+                        o = o with { Frames = n };
+                        break;
+                    }
+                    case "--screenshot":
+                    {
+                        var v = Value();
+                        if (!Path.IsPathFullyQualified(v)) throw new FormatException($"--screenshot wants an absolute path, not '{v}'");
+                        o = o with { ScreenshotPath = v };
+                        break;
+                    }
+                    case "--seed":
+                    {
+                        var v = Value();
+                        if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s)) throw new FormatException($"--seed wants a whole number, not '{v}'");
+                        o = o with { Seed = s };
+                        break;
+                    }
+                    case "--level":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var l)) throw new FormatException($"--level wants a level number (0 or more), not '{v}'");
+                        o = o with { Level = l };
+                        break;
+                    }
+                    case "--reset-progress": o = o with { ResetProgress = true }; break;
+                    case "--simulate-phone": o = o with { SimulatePhone = true }; break;
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--help" or "-h": o = o with { Help = true }; break;
+                    default: throw new FormatException($"unknown option '{a}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryPositive(string s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}

@@ -1,0 +1,70 @@
+using Tarnwick.Authoring.Scenes;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the log (standard error and a file), the saved preferences, the engine
+/// with the game's scenes, started at the start scene. Disposing it saves everything.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink? _fileLog;
+
+    public GameSession(CommandLine options)
+    {
+        Options = options;
+        Log = new ConsoleLog();
+        Log.AddSink(new StandardErrorSink());
+        Folders = DataFolders.Resolve(options.DataDir);
+        try
+        {
+            _fileLog = new FileLogSink(Folders.LogFile);
+            Log.AddSink(_fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot open the log file '{Folders.LogFile}': {e.Message}");
+        }
+        Folders.Report(Log);
+
+        if (options.ResetProgress) SetAsideSave(Folders.PreferencesFile);
+
+        Engine = new GameEngine(Log, options.Seed ?? (ulong)Environment.TickCount64);
+        Engine.Preferences = new PreferenceStore(Folders.PreferencesFile, Log);
+        Util.SimulatePhone = options.SimulatePhone;
+        if (options.Level is { } level) GameData.CurrentLevel = level;
+        GameScenes.RegisterAll(Engine.Scenes);
+    }
+
+    public CommandLine Options { get; }
+    public ConsoleLog Log { get; }
+    public DataFolders Folders { get; }
+    public GameEngine Engine { get; }
+
+    public void Start() => Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
+
+    private void SetAsideSave(string path)
+    {
+        if (!File.Exists(path)) return;
+        var aside = $"{path}.reset-{DateTime.Now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Info($"Progress reset: the old save is kept as '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot reset progress: moving '{path}' aside failed: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose(); // saves the preferences
+        _fileLog?.Dispose();
+    }
+}

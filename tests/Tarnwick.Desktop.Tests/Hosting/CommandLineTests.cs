@@ -1,0 +1,35 @@
+using Tarnwick.Desktop.Hosting;
+
+namespace Tarnwick.Desktop.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(
+            ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png",
+             "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath));
+        Assert.Equal((42UL, 7, true, true, true), (o.Seed!.Value, o.Level!.Value, o.ResetProgress, o.SimulatePhone, o.Headless));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("option --frames needs a value", "--frames")]
+    [InlineData("--frames wants a positive number, not '0'", "--frames", "0")]
+    [InlineData("--frames wants a positive number, not 'ten'", "--frames", "ten")]
+    [InlineData("--size wants WxH in pixels, not '540'", "--size", "540")]
+    [InlineData("--size wants WxH in pixels, not '0x10'", "--size", "0x10")]
+    [InlineData("--screenshot wants an absolute path, not 'shot.png'", "--screenshot", "shot.png")]
+    [InlineData("--seed wants a whole number, not '-1'", "--seed", "-1")]
+    [InlineData("--level wants a level number (0 or more), not '-3'", "--level", "-3")]
+    [InlineData("option --data-dir needs a value", "--data-dir", "--fullscreen")]
+    public void Bad_options_give_a_one_line_error(string expected, params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Equal(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+}
