@@ -30,6 +30,6 @@ public sealed class CommandLineTests
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Equal(expected, error);
-        Assert.DoesNotContain('\n', error);
+        Assert.DoesNotContain('\n', error!);
     }
 }
