@@ -39,7 +39,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LoopType.Yoyo, 24, 5f)]        // half-way back
+    [InlineData(LoopType.Yoyo, 20, 7.5f)]      // a quarter of the way back
     [InlineData(LoopType.Yoyo, 32, 0f)]        // two loops: back at the start
     [InlineData(LoopType.Restart, 20, 2.5f)]   // jumped back, a quarter into the second loop
     [InlineData(LoopType.Restart, 32, 10f)]

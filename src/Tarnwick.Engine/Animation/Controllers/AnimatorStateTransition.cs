@@ -4,7 +4,9 @@ namespace Tarnwick.Engine.Animation;
 /// A cross-fade the animator starts by itself when every condition holds (and, with an exit time,
 /// once the source state's normalised time reaches it). <see cref="duration"/> is normalised to the
 /// source state's length (or the destination's when the source has no motion), unless
-/// <see cref="hasFixedDuration"/> makes it seconds.
+/// <see cref="hasFixedDuration"/> makes it seconds. A layer tries its transitions only while it is
+/// not already fading (any-state transitions first, then the current state's, in the order added);
+/// <see cref="Animator.CrossFade"/> may interrupt a fade at any time.
 /// </summary>
 public sealed class AnimatorStateTransition
 {

@@ -41,12 +41,13 @@ public sealed partial class Animator
     public bool GetBool(string name) => TryParameter(name, AnimatorParameterType.Bool, out var i) && _parameters[i] != 0;
 
     /// <summary>Whether the controller has a parameter of that name (never warns).</summary>
-    public bool HasParameter(string name) => EnsureBound() && _boundController!.FindParameter(name) is not null;
+    public bool HasParameter(string name) => EnsureBound() && name is not null && _boundController!.FindParameter(name) is not null;
 
     private bool TryParameter(string name, AnimatorParameterType type, out int index)
     {
         index = -1;
         if (!EnsureBoundOrWarn()) return false;
+        name ??= ""; // never throw for a bad name
         var c = _boundController!;
         var p = c.FindParameter(name);
         if (p is not null && p.Type == type)

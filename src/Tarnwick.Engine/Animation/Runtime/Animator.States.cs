@@ -42,6 +42,7 @@ public sealed partial class Animator
     public bool IsInState(int layer, string stateName)
     {
         if (!TryLayer(layer, out var p)) return false;
+        stateName ??= "";
         if (p.Layer.FindState(stateName) is null) WarnUnknownState(stateName, layer);
         return p.Current.State?.Name == stateName;
     }
@@ -54,7 +55,7 @@ public sealed partial class Animator
     /// <summary>Whether the layer (−1: any layer) has a state of that name (never warns).</summary>
     public bool HasState(int layer, string stateName)
     {
-        if (!EnsureBound()) return false;
+        if (!EnsureBound() || stateName is null) return false;
         if (layer < 0) return FindLayerWith(stateName) >= 0;
         return layer < _layers.Length && _layers[layer].Layer.FindState(stateName) is not null;
     }
@@ -80,6 +81,7 @@ public sealed partial class Animator
     {
         playback = null!;
         state = null!;
+        stateName ??= ""; // never throw for a bad name
         if (!EnsureBoundOrWarn()) return false;
         if (layer < 0) layer = FindLayerWith(stateName);
         else if (!TryLayer(layer, out _)) return false;
