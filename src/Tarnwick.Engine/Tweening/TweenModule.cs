@@ -1,0 +1,88 @@
+namespace Tarnwick.Engine.Tweening;
+
+/// <summary>
+/// Advances the running tweens once per frame after the behaviours' updates, the routines and the
+/// animators (so a tween of a bone wins over the animation): scaled tweens by the frame's scaled
+/// time, unscaled ones by real time. A tween made during a frame's updates first moves in that
+/// frame; one made by another tween's callback first moves in the next.
+/// </summary>
+public sealed class TweenModule : EngineModule
+{
+    private readonly List<Tween> _tweens = [];
+
+    public override int Order => 100;
+
+    /// <summary>Tweens not yet finished or killed.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween tween) => _tweens.Add(tween);
+
+    protected internal override void PostUpdate()
+    {
+        var scaled = Engine.Clock.FrameDeltaTime;
+        var unscaled = Engine.Clock.UnscaledDeltaTime;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive) t.Step(t.IsUnscaled ? unscaled : scaled);
+        }
+        RemoveEnded();
+    }
+
+    /// <summary>Kills every tween tagged with <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            if (!_tweens[i].IsActive) continue;
+            _tweens[i].Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Whether an active tween is tagged with <paramref name="target"/>.</summary>
+    public bool IsTweening(object target)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+            if (_tweens[i].IsActive && ReferenceEquals(_tweens[i].Target, target)) return true;
+        return false;
+    }
+
+    protected internal override void Shutdown() => _tweens.Clear();
+
+    private void RemoveEnded()
+    {
+        var w = 0;
+        for (var r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive) _tweens[w++] = t;
+        }
+        if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+}
