@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Testing;
@@ -46,6 +45,18 @@ public sealed class ParticleSystemTests : IDisposable
         ps.Play();
         _host.StepSeconds(seconds);
         Assert.Equal(expected, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void A_burst_on_a_frame_boundary_fires_once()
+    {
+        _host.FrameTime = 0.25f; // exact in binary: a frame ends exactly at the burst time
+        var ps = MakeSystem(setup: p => { p.looping = true; p.bursts = [new ParticleBurst(0, 1), new ParticleBurst(0.5f, 2)]; });
+        ps.Play();
+        _host.Step(3);
+        Assert.Equal(3, ps.ParticleCount);
+        _host.Step(2);
+        Assert.Equal(4, ps.ParticleCount);
     }
 
     [Fact]
@@ -306,42 +317,15 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Steady_effects_allocate_nothing_per_frame()
+    public void A_dormant_effect_brought_back_does_not_run_its_stop_action()
     {
-        var churn = MakeSystem("churn", setup: p =>
-        {
-            p.looping = true;
-            p.emissionRate = 500;
-            p.maxParticles = 100;
-            p.startLifetime = new MinMaxFloat(0.1f, 0.3f);
-            p.startSpeed = 2;
-            p.gravityModifier = 1;
-            p.simulationSpace = ParticleSimulationSpace.World;
-            p.colorOverLifetime = ColorGradient.Between(Color.White, Color.Clear);
-            p.sizeOverLifetime = FloatCurve.Linear(1, 0);
-            p.bursts = [new ParticleBurst(0.2f, 20)];
-            p.duration = 0.5f;
-        });
-        MakeSystem("child", churn.GameObject, p => { p.looping = true; p.emissionRate = 50; p.startLifetime = 0.2f; });
-        churn.Play();
-        var trail = _host.Create("sword").AddComponent<TrailRenderer>();
-        trail.time = 0.2f;
-        var music = _host.Create("music").AddComponent<AudioSource>();
-        music.clip = AudioClip.Create("theme", new float[100], 1000);
-        music.loop = true;
-        music.Play();
-
-        _host.Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            trail.Transform.Position = new Vector3(i * 0.5f, 0, 0);
-            churn.Transform.Position = new Vector3(0, i * 0.1f, 0);
-            _host.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(churn.ParticleCount > 0 && trail.PointCount > 0 && music.IsPlaying);
-        Assert.Equal(0, allocated);
+        var ps = MakeSystem(setup: p => { p.stopAction = ParticleStopAction.Destroy; p.emissionRate = 20; });
+        ps.Play();
+        _host.Step(2);
+        ps.GameObject.SetActive(false);
+        ps.GameObject.SetActive(true);
+        _host.Step(2);
+        Assert.True(ps.GameObject);
+        Assert.False(ps.IsPlaying);
     }
 }

@@ -58,6 +58,9 @@ public sealed partial class ParticleSystem : Behaviour, IRegistrySlot
     /// <summary>What happens to the object once this system and those beneath it have finished.</summary>
     public ParticleStopAction stopAction = ParticleStopAction.None;
 
+    /// <summary>How the host draws the particles (its shader name says which blend); null: the host's default.</summary>
+    public Material? sharedMaterial;
+
     private Particle[] _particles = [];
     private int _count;
     private RenderRegistry? _registry;
@@ -91,10 +94,14 @@ public sealed partial class ParticleSystem : Behaviour, IRegistrySlot
         if (playOnAwake) Play(withChildren: false);
     }
 
+    // Going dormant is not finishing: the stop action must not fire when the object comes back.
     protected override void OnDisable()
     {
         _registry?.Remove(this);
-        StopSelf(clear: true);
+        _playing = false;
+        _emitting = false;
+        _awaitingStopAction = false;
+        _count = 0;
     }
 
     private void EnsureCapacity()
