@@ -40,6 +40,28 @@ public sealed partial class RectTransform
         get { ComputeSpace(out var m, out _); return m; }
     }
 
+    /// <summary>
+    /// The pivot on the screen in pixels (z = 0): for the overlay canvases the UI's world space is
+    /// the screen, whatever lies above the root canvas. Setting it moves the anchored position.
+    /// </summary>
+    public Vector3 position
+    {
+        get
+        {
+            ComputeSpace(out var m, out _);
+            return new Vector3(m.M31, m.M32, 0);
+        }
+        set
+        {
+            if (IsRootCanvasRect()) return;
+            ParentSpace(Transform.Parent, out var parentMatrix, out var parentRect);
+            if (!UISpace.TryToLocal(parentMatrix, new Vector2(value.X, value.Y), out var local)) return;
+            SyncLocalPosition(parentRect);
+            Transform.LocalPosition = new Vector3(local, Transform.LocalPosition.Z);
+            SyncLocalPosition(parentRect);
+        }
+    }
+
     /// <summary>The bounds of this rectangle on the screen, in pixels (rotation widens them).</summary>
     public Rect ScreenRect
     {
