@@ -113,7 +113,7 @@ public sealed partial class RectTransform
     /// <summary>Takes in an outside move of the Transform, then writes the layout's local position.</summary>
     internal void SyncLocalPosition(Rect parentRect)
     {
-        if (IsRootCanvasRect()) return; // the canvas places it
+        if (TryDriveAsRootCanvas(out _)) return; // the canvas places it
         var t = Transform;
         var lp = t.LocalPosition;
         var current = new Vector2(lp.X, lp.Y);

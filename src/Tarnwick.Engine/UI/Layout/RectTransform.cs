@@ -48,7 +48,7 @@ public sealed partial class RectTransform : Component
     /// <summary>The size beyond the span between the anchors (the plain size when both anchors meet).</summary>
     public Vector2 sizeDelta
     {
-        get => _sizeDelta;
+        get { SyncLocalPosition(ParentRect()); return _sizeDelta; }
         set { var pr = ParentRect(); SyncLocalPosition(pr); _sizeDelta = value; SyncLocalPosition(pr); }
     }
 
@@ -83,7 +83,7 @@ public sealed partial class RectTransform : Component
     }
 
     /// <summary>This rectangle in its own local space: its origin is the pivot.</summary>
-    public Rect Rect => RectIn(ParentRect());
+    public Rect Rect => ComputeRect();
 
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
