@@ -185,6 +185,31 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Contains(_ui.Host.Captured.Errors, e => e.Message.Contains("boom"));
     }
 
+    private sealed class Hover : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Journal = [];
+        public void OnPointerEnter(PointerEventData e) => Journal.Add($"{Name}.Enter");
+        public void OnPointerExit(PointerEventData e) => Journal.Add($"{Name}.Exit");
+    }
+
+    [Fact]
+    public void The_mouse_enters_and_exits_hovered_elements_without_a_press()
+    {
+        foreach (var (name, x) in new[] { ("a", 0f), ("b", 200f) })
+        {
+            var box = _ui.Box(name, _canvas, x, 0, 100, 100);
+            box.GameObject.AddComponent<Image>();
+            box.GameObject.AddComponent<Hover>().Journal = _ui.Journal;
+        }
+
+        _ui.MoveTo(0, 50, 50);
+        _ui.MoveTo(0, 60, 50);
+        _ui.MoveTo(0, 250, 50);
+        _ui.MoveTo(0, 500, 50);
+
+        Assert.Equal(["a.Enter", "a.Exit", "b.Enter", "b.Exit"], _ui.Journal);
+    }
+
     private sealed class Thrower : Behaviour, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
