@@ -117,6 +117,19 @@ public sealed class RectLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_transform_placed_before_its_rectangle_was_added_keeps_its_place()
+    {
+        var canvas = _ui.Canvas();
+        var go = _ui.Host.Create("late", canvas.GameObject);
+        go.Transform.LocalPosition = new Vector3(30, 40, 0);
+        var rt = go.AddComponent<RectTransform>();
+
+        // Centre anchors of the 1000x2000 canvas sit at its pivot, the local origin.
+        Assert.Equal(new Vector2(30, 40), rt.anchoredPosition);
+        Near(new Vector2(530, 1040), new Vector2(rt.position.X, rt.position.Y));
+    }
+
+    [Fact]
     public void Transform_scale_shrinks_the_rectangle_about_its_pivot()
     {
         var canvas = _ui.Canvas();

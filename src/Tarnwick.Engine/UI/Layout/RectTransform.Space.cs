@@ -8,7 +8,7 @@ public sealed partial class RectTransform
     // What this rectangle last wrote into the Transform: a different value there means other
     // code moved the Transform, and the anchored position follows it.
     [Authored] private Vector2 _writtenPosition;
-    [Authored] private bool _hasWritten;
+    [Authored] private bool _hasWritten = true; // as if it had written (0, 0): a Transform moved before is taken in
 
     private Transform? _parentSeen;
     private RectTransform? _parentRect;

@@ -125,17 +125,6 @@ public sealed partial class RectTransform : Component
         _sizeDelta = Vector2.Zero;
         SyncLocalPosition(pr);
     }
-
-    /// <summary>Sets every layout value at once, without intermediate writes to the Transform.</summary>
-    internal void SetLayout(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
-    {
-        _anchorMin = anchorMin;
-        _anchorMax = anchorMax;
-        _pivot = pivot;
-        _anchoredPosition = anchoredPosition;
-        _sizeDelta = sizeDelta;
-        _hasWritten = false; // the new anchored position wins over the Transform's old one
-    }
 }
 
 public enum Axis
