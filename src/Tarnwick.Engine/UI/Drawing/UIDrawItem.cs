@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.UI;
 
 /// <summary>
 /// What the host needs to draw one graphic this frame. Positions are screen pixels (origin
-/// bottom-left, y up). Kind-specific settings (sprite, fill, slicing, text) are read from
+/// bottom-left, y up). Per-kind settings (sprite, fill, slicing, text) are read from
 /// <see cref="Image"/> or <see cref="Text"/>; shapes from <see cref="Image"/>'s geometry helpers
 /// are in <see cref="LocalRect"/>'s space and reach the screen through <see cref="LocalToScreen"/>.
 /// </summary>
