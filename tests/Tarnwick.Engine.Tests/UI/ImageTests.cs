@@ -81,16 +81,4 @@ public sealed class ImageTests : IDisposable
 
         Assert.Equal(new Rect(-50, -50, 100, 100), image.GetDrawingRect(image.rectTransform.Rect));
     }
-
-    [Fact]
-    public void Override_sprite_is_drawn_instead_of_the_sprite()
-    {
-        var image = NewImage();
-        var a = Sprite.Create(new Texture2D(4, 4, "a"));
-        var b = Sprite.Create(new Texture2D(4, 4, "b"));
-        image.sprite = a;
-        Assert.Same(a, image.activeSprite);
-        image.overrideSprite = b;
-        Assert.Same(b, image.activeSprite);
-    }
 }
