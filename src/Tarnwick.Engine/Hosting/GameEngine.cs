@@ -13,7 +13,8 @@ namespace Tarnwick.Engine;
 public sealed class GameEngine : IDisposable
 {
     private static GameEngine? s_current;
-    private readonly List<EngineModule> _modules = [];
+    // Replaced, never changed in place: a module added during a hook cannot disturb the running loop.
+    private EngineModule[] _modules = [];
 
     public GameEngine(ConsoleLog? log = null, ulong seed = 1)
     {
@@ -53,8 +54,9 @@ public sealed class GameEngine : IDisposable
     public T AddModule<T>(T module) where T : EngineModule
     {
         module.Engine = this;
-        _modules.Add(module);
-        _modules.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var next = new List<EngineModule>(_modules) { module };
+        // Stable: modules of equal order keep the order they were added in.
+        _modules = [.. next.OrderBy(static m => m.Order)];
         return module;
     }
 
@@ -75,7 +77,8 @@ public sealed class GameEngine : IDisposable
         Clock.BeginFrame(unscaledDeltaTime);
         Scheduler.RunPendingStarts();
 
-        for (var i = 0; i < _modules.Count; i++) _modules[i].Input();
+        var modules = _modules;
+        for (var i = 0; i < modules.Length; i++) modules[i].Input();
 
         RunFixedSteps();
 
@@ -83,11 +86,13 @@ public sealed class GameEngine : IDisposable
         Scheduler.RunUpdate();
 
         Routines.ResumeAll(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
-        for (var i = 0; i < _modules.Count; i++) _modules[i].PostUpdate();
+        modules = _modules;
+        for (var i = 0; i < modules.Length; i++) modules[i].PostUpdate();
 
         Scheduler.RunLateUpdate();
         Scheduler.RunPendingDestroys();
-        for (var i = 0; i < _modules.Count; i++) _modules[i].EndOfFrame();
+        modules = _modules;
+        for (var i = 0; i < modules.Length; i++) modules[i].EndOfFrame();
         Scenes.Pump();
     }
 
@@ -109,7 +114,8 @@ public sealed class GameEngine : IDisposable
             {
                 Scheduler.RunPendingStarts();
                 Scheduler.RunFixedUpdate();
-                for (var i = 0; i < _modules.Count; i++) _modules[i].FixedStep(step);
+                var modules = _modules;
+                for (var i = 0; i < modules.Length; i++) modules[i].FixedStep(step);
                 Clock.AdvanceFixed();
             }
             finally { Clock.InFixedStep = false; }
