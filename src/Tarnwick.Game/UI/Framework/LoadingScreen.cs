@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 using Tarnwick.Singletons;
 
 namespace Tarnwick.UI;
@@ -14,7 +15,7 @@ public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
     public GameObject? canvas;
 
     /// <summary>The bar (a filled image); may be absent.</summary>
-    public IFillTarget? progress;
+    public Image? progress;
 
     public float minLoadTime = 1f;
 
@@ -56,12 +57,6 @@ public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
     private void SetFill(float value)
     {
         Fill = value;
-        if (progress is not null) progress.FillAmount = value;
+        if (progress is not null) progress.fillAmount = value;
     }
-}
-
-/// <summary>Something with a fill amount (a filled image).</summary>
-public interface IFillTarget
-{
-    float FillAmount { get; set; }
 }
