@@ -12,7 +12,12 @@ public static class FakeTemplates
     {
         var registry = new TemplateRegistry();
         registry.Register("ground", () => With<StaticObject>("ground"));
-        registry.Register("wall", () => With<StaticObject>("wall"));
+        registry.Register("wall", () =>
+        {
+            var t = With<StaticObject>("wall");
+            t.Transform.LocalScale = new Vector3(1, 3, 1);
+            return t;
+        });
         registry.Register("light", () => GameObject.CreateTemplate("light"));
         registry.Register("goal", () => GameObject.CreateTemplate("goal"));
         registry.Register("player_slot", () =>
@@ -72,7 +77,14 @@ public sealed class Spring : Behaviour
     /// <summary>The force as Awake saw it.</summary>
     public Vector3? ForceAtAwake { get; private set; }
 
-    protected override void Awake() => ForceAtAwake = force;
+    /// <summary>How many objects the level held when this one woke.</summary>
+    public int SiblingsAtAwake { get; private set; }
+
+    protected override void Awake()
+    {
+        ForceAtAwake = force;
+        SiblingsAtAwake = Transform.Parent?.ChildCount ?? 0;
+    }
 }
 
 public sealed class Label : Component
