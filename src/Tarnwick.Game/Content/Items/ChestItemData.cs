@@ -4,7 +4,7 @@ namespace Tarnwick.Items;
 /// One of the chest's nine rewards: coins, or a gift item picked anew at every visit.
 /// <see cref="ItemData"/> and <see cref="Opened"/> belong to the current visit.
 /// </summary>
-public sealed class ChestItemData
+public sealed partial class ChestItemData
 {
     public enum TypeItemType
     {

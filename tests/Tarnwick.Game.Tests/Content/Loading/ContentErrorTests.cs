@@ -38,6 +38,14 @@ public sealed class ContentErrorTests
             """, false
         },
         {
+            "number beyond range", "levels/catalogue.json", "number out of range", """
+            { "levels": [
+              { "file": "start.json" }, { "file": "start.json" }, { "file": "start.json" },
+              { "file": "start.json", "coin": 1e999 } //!
+            ] }
+            """, false
+        },
+        {
             "misspelt field", "levels/catalogue.json", "unknown field 'isBoss'", """
             { "levels": [
               { "file": "start.json" }, { "file": "start.json" }, { "file": "start.json" },
@@ -363,6 +371,21 @@ public sealed class ContentErrorTests
 
         Assert.NotNull(error);
         Assert.Equal((folder.PathOf("missions.json"), 1), (error.FilePath, error.Line));
+        Assert.StartsWith("malformed JSON", error.Problem);
+    }
+
+    [Fact]
+    public void Text_that_is_not_utf8_is_malformed_at_its_line()
+    {
+        using var host = new GameHost();
+        using var folder = new ContentFolder();
+        byte[] bytes = [.. "{ \"missions\": [\n  { \"id\": \"m"u8, 0xFF, .. "1\", \"levelIndex\": 1, \"bonusCoin\": 100 }\n] }"u8];
+        File.WriteAllBytes(folder.PathOf("missions.json"), bytes);
+
+        var error = folder.Load(checkTemplates: false).Error;
+
+        Assert.NotNull(error);
+        Assert.Equal(2, error.Line);
         Assert.StartsWith("malformed JSON", error.Problem);
     }
 

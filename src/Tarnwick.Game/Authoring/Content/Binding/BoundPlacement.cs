@@ -28,12 +28,15 @@ internal sealed class BoundPlacement(LevelPlacement placement, GameObject templa
 }
 
 /// <summary>A value for one authored field of the component at <see cref="ComponentIndex"/> on the template's root.</summary>
-internal sealed record BoundField(int ComponentIndex, FieldInfo Field, object Value)
+internal sealed record BoundField(int ComponentIndex, Type ComponentType, FieldInfo Field, object Value)
 {
     public void Apply(GameObject copy)
     {
-        // A copy lists its components in the template's order.
-        var component = copy.Components[ComponentIndex];
-        Field.SetValue(component, Value);
+        // A copy lists its components in the template's order, unless the template lost one since.
+        var components = copy.Components;
+        var component = ComponentIndex < components.Count && components[ComponentIndex].GetType() == ComponentType
+            ? components[ComponentIndex]
+            : copy.GetComponent(ComponentType);
+        if (component is not null) Field.SetValue(component, Value);
     }
 }

@@ -15,7 +15,8 @@ internal static class PlacementBinder
         foreach (var o in placement.Fields)
         {
             var (index, field) = AuthoredFieldLookup.Find(template, id, o.Key, o.Line);
-            fields.Add(new BoundField(index, field, FieldValueConverter.Convert(o.Value, field.FieldType, o.Key, o.Line)));
+            var value = FieldValueConverter.Convert(o.Value, field.FieldType, o.Key, o.Line);
+            fields.Add(new BoundField(index, template.Components[index].GetType(), field, value));
         }
         return new BoundPlacement(placement, template, fields);
     }

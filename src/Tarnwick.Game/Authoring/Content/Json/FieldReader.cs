@@ -20,8 +20,6 @@ internal sealed class FieldReader
 
     public int Line => _obj.Line;
 
-    public bool Has(string name) => _obj.Find(name) is { Value: not JNull };
-
     /// <summary>The line of the named field's value, or of the object when it is absent.</summary>
     public int LineOf(string name) => _obj.Find(name)?.Value.Line ?? _obj.Line;
 

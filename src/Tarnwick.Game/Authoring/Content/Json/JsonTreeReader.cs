@@ -45,7 +45,7 @@ internal static class JsonTreeReader
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     var nameLine = lines.LineAt(reader.TokenStartIndex);
-                    var name = reader.GetString()!;
+                    var name = Text(ref reader, nameLine);
                     reader.Read();
                     var value = ReadValue(ref reader, ref lines);
                     if (!obj.TryAdd(new JMember(name, nameLine, value)))
@@ -61,15 +61,30 @@ internal static class JsonTreeReader
                 return array;
             }
             case JsonTokenType.String:
-                return new JString(reader.GetString()!, line);
+                return new JString(Text(ref reader, line), line);
             case JsonTokenType.Number:
-                return new JNumber(reader.GetDouble(), reader.TryGetInt64(out var whole) ? whole : null, line);
+                if (!reader.TryGetDouble(out var number) || !double.IsFinite(number))
+                    throw new ContentProblem(line, "number out of range");
+                return new JNumber(number, reader.TryGetInt64(out var whole) ? whole : null, line);
             case JsonTokenType.True:
                 return new JBool(true, line);
             case JsonTokenType.False:
                 return new JBool(false, line);
             default:
                 return new JNull(line);
+        }
+    }
+
+    private static string Text(ref Utf8JsonReader reader, int line)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader leaves text encoding to the moment a string is read.
+            throw new ContentProblem(line, "malformed JSON: the text is not valid UTF-8");
         }
     }
 

@@ -23,15 +23,11 @@ internal static class DailyListReader
             var day = d.RequiredInt("day");
             if (day < 1) throw new ContentProblem(d.LineOf("day"), "'day' must be 1 or more (the first active day is 1)");
             ItemData? item = null;
-            if (d.Has("item"))
+            if (d.Optional("item") is { } itemNode)
             {
-                var itemId = d.RequiredId("item");
+                var itemId = FieldReader.AsString(itemNode, "item");
                 item = itemCatalogue.FindItem(itemCatalogue.items, itemId)
-                    ?? throw new ContentProblem(d.LineOf("item"), $"unknown item '{itemId}'");
-            }
-            else
-            {
-                d.Optional("item");
+                    ?? throw new ContentProblem(itemNode.Line, $"unknown item '{itemId}'");
             }
             var bonusCoin = item is null ? d.RequiredFloat("bonusCoin") : d.OptionalFloat("bonusCoin", 0f);
             var desc = d.OptionalString("desc", "");
