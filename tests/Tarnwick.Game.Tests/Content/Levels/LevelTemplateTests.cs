@@ -19,7 +19,7 @@ public sealed class LevelTemplateTests
               "fields": { "Spring.force": [0, 12, 3], "strength": 2.5, "charges": 3, "label": "up",
                           "mode": "Launch", "tint": "#FF000080", "_delay": 0.25 } },
             { "template": "player_slot", "position": [0, 0, -4] },
-            { "template": "wall", "position": [3, 0, 0] }
+            { "template": "wall", "position": [3, 0, 0], "fields": { "environmentStaticOject": true } }
           ]
         }
         """;
@@ -82,6 +82,7 @@ public sealed class LevelTemplateTests
         Assert.Equal(new Vector3(0, 12, 3), spring.ForceAtAwake);
         Assert.Equal((2.5f, 3, "up", SpringMode.Launch, 0.25f), (spring.strength, spring.charges, spring.label, spring.mode, spring.Delay));
         Assert.Equal(Color.FromBytes(255, 0, 0, 128), spring.tint);
+        Assert.True(level.Transform.GetChild(2).GameObject.GetComponent<StaticObject>()!.environmentStaticOject);
         var template = folder.Templates.Get("spring").GetComponent<Spring>()!;
         Assert.Equal((Vector3.Zero, 1f, SpringMode.Push), (template.force, template.strength, template.mode));
     }
