@@ -1,0 +1,45 @@
+using Tarnwick.Authoring.Content.Readers;
+using Tarnwick.Content;
+
+namespace Tarnwick.Authoring.Content;
+
+/// <summary>
+/// Loads every catalogue of a content folder. Stops at the first problem and returns it with the
+/// file, line and what is wrong; it never throws and never touches the saved progress.
+/// </summary>
+public static class GameContentLoader
+{
+    public const string ConfigFile = "config.json";
+    public const string ItemsFile = "items.json";
+    public const string ChestFile = "chest.json";
+    public const string MissionsFile = "missions.json";
+    public const string DailyFile = "daily.json";
+    public const string LevelsFolder = "levels";
+    public const string CatalogueFile = "catalogue.json";
+
+    public static ContentResult<GameContent> Load(string folder, ContentLoadOptions? options = null)
+    {
+        options ??= ContentLoadOptions.Game;
+        try
+        {
+            var config = ContentFile.Read(Path.Combine(folder, ConfigFile), ConfigReader.Read);
+            var items = ContentFile.Read(Path.Combine(folder, ItemsFile), tree => ItemCatalogueReader.Read(tree, options));
+            var chest = ContentFile.Read(Path.Combine(folder, ChestFile), ChestTableReader.Read);
+            var missions = ContentFile.Read(Path.Combine(folder, MissionsFile), MissionListReader.Read);
+            var daily = ContentFile.Read(Path.Combine(folder, DailyFile), tree => DailyListReader.Read(tree, items));
+            var levelsFolder = Path.Combine(folder, LevelsFolder);
+            var levels = ContentFile.Read(Path.Combine(levelsFolder, CatalogueFile),
+                tree => LevelCatalogueReader.Read(tree, levelsFolder, options));
+            return ContentResult<GameContent>.Success(new GameContent(folder, levels, items, chest, missions, daily, config));
+        }
+        catch (ContentFileException e)
+        {
+            return ContentResult<GameContent>.Failure(e.Error);
+        }
+        catch (Exception e)
+        {
+            // A fault of the loader itself still must not take the game down.
+            return ContentResult<GameContent>.Failure(new ContentError(folder, 0, $"content could not be loaded: {e.GetType().Name}: {e.Message}"));
+        }
+    }
+}

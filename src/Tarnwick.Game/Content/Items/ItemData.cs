@@ -1,0 +1,95 @@
+using Tarnwick.Authoring.Templates;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Items;
+
+/// <summary>
+/// A skin, weapon or shield. Ownership and the current choices live in the saved progress and are
+/// read on every access. Pictures and the template are named by id; the template is resolved when
+/// asked, and the pictures are filled in by the screens that draw them.
+/// </summary>
+public sealed class ItemData
+{
+    public enum ItemType
+    {
+        Skin = 0,
+        Weapon = 1,
+        Shield = 2,
+    }
+
+    public enum CollectionType
+    {
+        Coin = 0,
+        Gift = 1,
+        Default = 2,
+        Daily = 3,
+    }
+
+    private readonly string id;
+    private readonly string itemName;
+    private readonly ItemType type;
+    private readonly CollectionType collection;
+    private readonly string iconId;
+    private readonly string templateId;
+    private readonly TemplateRegistry _templates;
+
+    public ItemData(string id, string itemName, ItemType type, CollectionType collection,
+        string templateId = "", string iconId = "", TemplateRegistry? templates = null)
+    {
+        this.id = id;
+        this.itemName = itemName;
+        this.type = type;
+        this.collection = collection;
+        this.templateId = templateId;
+        this.iconId = iconId;
+        _templates = templates ?? TemplateRegistry.Game;
+    }
+
+    public string Id => id;
+
+    public string ItemName => itemName;
+
+    public ItemType Type => type;
+
+    public CollectionType Collection => collection;
+
+    /// <summary>Id of the picture for shop tiles and reward screens.</summary>
+    public string IconId => iconId;
+
+    /// <summary>The pictures themselves, set by the UI once it has made them.</summary>
+    public object? IconSprite { get; set; }
+
+    public object? OutlineSprite { get; set; }
+
+    public object? InnerSprite { get; set; }
+
+    public string TemplateId => templateId;
+
+    /// <summary>The character (skin) or the object for its slot (weapon, shield); null while no such template is registered.</summary>
+    public GameObject? Template => templateId.Length > 0 && _templates.TryGet(templateId, out var t) ? t : null;
+
+    public bool Own
+    {
+        get => GameData.GetItemOwn(id);
+        set => GameData.SetItemOwn(id, value);
+    }
+
+    /// <summary>Whether the id is any of the three current choices, whatever this item's own type.</summary>
+    public bool IsCurrent => id == GameData.CurSkin || id == GameData.CurWeapon || id == GameData.CurShield;
+
+    /// <summary>Equips an owned item that is not already current (raises SkinChanged through the save).</summary>
+    public void Select()
+    {
+        if (!Own || IsCurrent) return;
+        switch (type)
+        {
+            case ItemType.Skin: GameData.CurSkin = id; break;
+            case ItemType.Weapon: GameData.CurWeapon = id; break;
+            case ItemType.Shield: GameData.CurShield = id; break;
+            default: throw new ArgumentOutOfRangeException(nameof(Type), type, $"Item '{id}' has no slot of this type.");
+        }
+    }
+
+    public override string ToString() => id;
+}

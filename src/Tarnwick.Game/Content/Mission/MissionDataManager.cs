@@ -1,0 +1,19 @@
+namespace Tarnwick.Mission;
+
+/// <summary>The mission list in display order.</summary>
+public sealed class MissionDataManager(IReadOnlyList<MissionData> missions)
+{
+    public readonly IReadOnlyList<MissionData> missions = missions;
+
+    public IReadOnlyList<MissionData> Missions => missions;
+
+    public bool AnyPassedUncollected
+    {
+        get
+        {
+            foreach (var m in missions)
+                if (m.Passed && !m.Collected) return true;
+            return false;
+        }
+    }
+}
