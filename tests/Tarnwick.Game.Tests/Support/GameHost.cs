@@ -1,3 +1,4 @@
+using Tarnwick.Content;
 using Tarnwick.DataStorage;
 using Tarnwick.Observer;
 using Tarnwick.Services.Haptics;
@@ -28,6 +29,7 @@ public class GameHost : EngineHost
         Haptics.Reset();
         TimeUtils.Clock = Clock;
         GameData.ResetSession();
+        SharedContent.Unload();
     }
 
     public override void Dispose()
@@ -36,6 +38,7 @@ public class GameHost : EngineHost
         EventDispatcher.RemoveAllListeners();
         Haptics.Reset();
         TimeUtils.Clock = SystemWallClock.Instance;
+        SharedContent.Unload();
         GC.SuppressFinalize(this);
     }
 }
