@@ -83,8 +83,29 @@ public sealed partial class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    /// <summary>Recomputes the active-in-hierarchy flag of this object and its children and runs the transitions.</summary>
+    // Lists reused by RefreshActive; a stack of them because reactions may change activity again.
+    [ThreadStatic] private static Stack<List<GameObject>>? s_changeLists;
+
+    /// <summary>
+    /// Recomputes the active-in-hierarchy flag of this object and its children, then runs the
+    /// transitions in hierarchy order. All flags change first, so an Awake sees the whole newly
+    /// active tree (a parent's Awake finds its children).
+    /// </summary>
     internal void RefreshActive()
+    {
+        var pool = s_changeLists ??= new Stack<List<GameObject>>();
+        var changed = pool.Count > 0 ? pool.Pop() : [];
+        CollectChanges(changed);
+        foreach (var go in changed)
+        {
+            if (go._activeInHierarchy) go.ActivateComponents();
+            else go.DeactivateComponents();
+        }
+        changed.Clear();
+        pool.Push(changed);
+    }
+
+    private void CollectChanges(List<GameObject> changed)
     {
         var parent = Transform.Parent;
         var should = _activeSelf && !IsTemplate && !_destroyQueued &&
@@ -92,11 +113,10 @@ public sealed partial class GameObject : EngineObject
         if (should != _activeInHierarchy)
         {
             _activeInHierarchy = should;
-            if (should) ActivateComponents();
-            else DeactivateComponents();
+            changed.Add(this);
         }
         var children = Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.CollectChanges(changed);
     }
 
     private void ActivateComponents()

@@ -190,4 +190,22 @@ public sealed class LifecycleTests : IDisposable
             Spawned ??= new GameObject("spawned").AddComponent<Probe>();
         }
     }
+
+    private sealed class FindsChildOnAwake : Behaviour
+    {
+        public Probe? Found;
+        protected override void Awake() => Found = GetComponentInChildren<Probe>();
+    }
+
+    [Fact]
+    public void A_parent_waking_with_its_tree_finds_its_children_already_active()
+    {
+        var parent = _host.Create("parent");
+        parent.SetActive(false);
+        var finder = parent.AddComponent<FindsChildOnAwake>();
+        var child = _host.Create("child", parent).AddComponent<Probe>();
+        parent.SetActive(true);
+        Assert.Same(child, finder.Found);
+        Assert.False(child.Journal.Count == 0);
+    }
 }
