@@ -90,10 +90,11 @@ public sealed partial class PhysicsWorld
 
     private PhysicsBody CreateBody(Transform frame, Rigidbody? owner)
     {
-        var body = new PhysicsBody(this, frame, owner);
+        var body = new PhysicsBody(this, frame, owner, _nextBodySerial++);
         var at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
         _bodies.Insert(at, body);
+        _newBodies.Add(body);
         StructureChanged();
         return body;
     }

@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
         Flush();
         CreatePendingJoints();
         _world.Step(fixedDeltaTime, multiThread: false);
+        for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
+        _newBodies.Clear();
         WriteBack();
         Contacts.AfterStep(_world.SubstepCount);
         Triggers.AfterStep(StructureVersion);
@@ -18,6 +20,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Field changes, teleports by game code, child colliders moved on their body, kinematic targets.</summary>
     private void SyncFromScene(float dt)
     {
+        var reorder = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -26,6 +29,7 @@ public sealed partial class PhysicsWorld
             if (body.FrameMovedByScene)
             {
                 body.PlaceAtFrame();
+                reorder |= body.RefreshDepth(); // a re-parent also shows up as a move
                 StructureChanged();
             }
             var colliders = body.Colliders;
@@ -37,6 +41,7 @@ public sealed partial class PhysicsWorld
             }
             if (owner is { isKinematic: true }) owner.DriveKinematic(dt);
         }
+        if (reorder) _bodies.Sort(WriteBackOrder);
     }
 
     /// <summary>Rebuilds the shapes of bodies whose colliders changed. Queries call it too, so they see this frame's changes.</summary>

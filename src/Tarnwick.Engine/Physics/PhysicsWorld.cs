@@ -25,8 +25,12 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<PhysicsBody> _dirty = [];
     private readonly List<PhysicsBody> _written = [];
+    private readonly List<PhysicsBody> _newBodies = [];
     private readonly List<CharacterJoint> _pendingJoints = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
+    private static readonly IComparer<PhysicsBody> WriteBackOrder =
+        Comparer<PhysicsBody>.Create(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Serial.CompareTo(b.Serial));
+    private int _nextBodySerial;
     private readonly List<Collider> _colliderScratch = [];
 
     public PhysicsWorld()

@@ -30,6 +30,7 @@ internal sealed partial class PhysicsBody
         scratch.Clear();
 
         if (!IsStatic) ApplyMass();
+        ApplyMaterial();
         PlaceAtFrame();
         if (!IsStatic) Jitter.SetActivationState(true);
 
@@ -60,6 +61,20 @@ internal sealed partial class PhysicsBody
             ? JSymmetricMatrix.Multiply(inertia, mass / unitMass)
             : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, mass);
         Jitter.SetMassInertia(inertia, mass);
+    }
+
+    private void ApplyMaterial()
+    {
+        float friction = 0f, restitution = 0f;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.BuiltIsTrigger) continue;
+            friction = MathF.Max(friction, c.friction);
+            restitution = MathF.Max(restitution, c.bounciness);
+        }
+        Jitter.Friction = MathF.Max(friction, 0f);
+        Jitter.Restitution = Math.Clamp(restitution, 0f, 1f);
     }
 
     private Vector3 SolidCenterOfMass()

@@ -13,8 +13,9 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 internal sealed partial class PhysicsBody
 {
-    internal PhysicsBody(PhysicsWorld world, Transform frame, Rigidbody? owner)
+    internal PhysicsBody(PhysicsWorld world, Transform frame, Rigidbody? owner, int serial)
     {
+        Serial = serial;
         World = world;
         Frame = frame;
         Owner = owner;
@@ -42,8 +43,14 @@ internal sealed partial class PhysicsBody
 
     public bool IsInWorld { get; private set; } = true;
 
-    /// <summary>Hierarchy depth of the frame when the body was made: parents write back before children.</summary>
-    public int Depth { get; }
+    /// <summary>Hierarchy depth of the frame: parents write back before children.</summary>
+    public int Depth { get; private set; }
+
+    /// <summary>Order of making, to keep the body order stable among equal depths.</summary>
+    public int Serial { get; }
+
+    /// <summary>Not stepped yet: Jitter leaves a body where it is during its first step.</summary>
+    public bool IsNew { get; set; } = true;
 
     /// <summary>Queued for a shape rebuild at the next flush.</summary>
     public bool ShapesDirty { get; set; }
@@ -100,6 +107,15 @@ internal sealed partial class PhysicsBody
         if (!IsInWorld) return;
         IsInWorld = false;
         if (!World.Jitter.IsDisposed) World.Jitter.Remove(Jitter);
+    }
+
+    /// <summary>Re-reads the depth (the frame may have been re-parented); true when it changed.</summary>
+    public bool RefreshDepth()
+    {
+        var depth = DepthOf(Frame);
+        if (depth == Depth) return false;
+        Depth = depth;
+        return true;
     }
 
     private static int DepthOf(Transform t)

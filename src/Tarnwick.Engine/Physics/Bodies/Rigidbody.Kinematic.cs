@@ -37,6 +37,13 @@ public sealed partial class Rigidbody
         Quaternion current = body.Orientation;
         var rotation = _targetRotation ?? current;
         var position = _targetPosition ?? Body.FramePosition;
+        if (Body.IsNew)
+        {
+            // Jitter does not move a body in its first step: place it instead of missing the target.
+            ClearMoveRequests();
+            Teleport(position, rotation);
+            return;
+        }
         var bodyTarget = position + Vector3.Transform(Body.CenterOfMass, rotation);
         body.Velocity = (bodyTarget - (Vector3)body.Position) / dt;
         body.AngularVelocity = AngularVelocityBetween(current, rotation, dt);

@@ -74,9 +74,9 @@ public sealed partial class Rigidbody
         _appliedKinematic = isKinematic;
         if (Body is not { IsInWorld: true } physicsBody) return;
         var body = physicsBody.Jitter;
-        ClearMoveRequests();
         if (isKinematic)
         {
+            _drivenLastStep = false;
             body.MotionType = MotionType.Kinematic;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
@@ -86,6 +86,7 @@ public sealed partial class Rigidbody
         else
         {
             // Keeps the velocity: a ragdoll bone set moving by its animation carries on from there.
+            ClearMoveRequests();
             body.MotionType = MotionType.Dynamic;
         }
         ApplyConstraints();

@@ -16,6 +16,7 @@ public abstract partial class Collider
     private Quaternion _relativeRotation = Quaternion.Identity;
     private Vector3 _builtScale;
     private Vector3 _builtCenter;
+    private float _builtFriction, _builtBounciness;
     private int _seenVersion;
 
     /// <summary>Builds the base shape and its pose in the body frame from the current fields and transforms.</summary>
@@ -24,6 +25,8 @@ public abstract partial class Collider
         var t = Transform;
         _builtScale = t.LossyScale;
         _builtCenter = center;
+        _builtFriction = friction;
+        _builtBounciness = bounciness;
         BuiltIsTrigger = isTrigger;
         TakeShapeFields();
         BaseShape = CreateShape(Vector3.Abs(_builtScale), out var axisRotation);
@@ -50,6 +53,7 @@ public abstract partial class Collider
     internal bool NeedsRebuild(Transform frame)
     {
         if (isTrigger != BuiltIsTrigger || center != _builtCenter || ShapeFieldsChanged()) return true;
+        if (friction != _builtFriction || bounciness != _builtBounciness) return true;
         var t = Transform;
         var version = t.WorldVersion;
         if (version == _seenVersion) return false;

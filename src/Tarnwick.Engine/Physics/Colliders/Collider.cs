@@ -22,10 +22,10 @@ public abstract partial class Collider : Behaviour
     /// <summary>Collision layer 0..31 (see <see cref="Physics.SetLayerCollision"/>). Read by new contacts; existing ones last until the colliders separate.</summary>
     public int layer;
 
-    /// <summary>Friction coefficient; a contact uses the mean of both colliders'.</summary>
+    /// <summary>Friction coefficient. Jitter keeps materials per body: a body takes the largest of its colliders', and a contact the larger of its two bodies'.</summary>
     public float friction = 0.5f;
 
-    /// <summary>Restitution 0..1; a contact uses the mean of both colliders'.</summary>
+    /// <summary>Restitution 0..1, combined like <see cref="friction"/>.</summary>
     public float bounciness;
 
     internal PhysicsWorld? World;

@@ -35,8 +35,6 @@ internal sealed class ContactTracker
         var a = (arbiter.Body1.Tag as PhysicsBody)?.ColliderById(data.Key.Key1);
         var b = (arbiter.Body2.Tag as PhysicsBody)?.ColliderById(data.Key.Key2);
         if (a is null || b is null) return;
-        data.Friction = (a.friction + b.friction) * 0.5f;
-        data.Restitution = Math.Clamp((a.bounciness + b.bounciness) * 0.5f, 0f, 1f);
         if (a.Touching.Contains(b)) return; // the other body's event, or a contact remade after a shape swap
         a.Touching.Add(b);
         b.Touching.Add(a);
