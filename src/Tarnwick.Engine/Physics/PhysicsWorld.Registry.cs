@@ -63,10 +63,10 @@ public sealed partial class PhysicsWorld
 
     internal void AddJoint(CharacterJoint joint)
     {
-        if (!_pendingJoints.Contains(joint)) _pendingJoints.Add(joint);
+        if (!_pendingJoints.ContainsReference(joint)) _pendingJoints.Add(joint);
     }
 
-    internal void RemoveJoint(CharacterJoint joint) => _pendingJoints.Remove(joint);
+    internal void RemoveJoint(CharacterJoint joint) => _pendingJoints.RemoveReference(joint);
 
     /// <summary>Joints are made in the pose of the step they first find both bodies in the world.</summary>
     private void CreatePendingJoints()
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
         if (c.Shape is not null && body.IsInWorld) body.Jitter.RemoveShape(c.Shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         Contacts.Forget(c);
         Triggers.Forget(c);
-        body.Colliders.Remove(c);
+        body.Colliders.RemoveReference(c);
         c.Body = null;
         c.Shape = null;
         StructureChanged();

@@ -35,7 +35,7 @@ internal sealed class ContactTracker
         var a = (arbiter.Body1.Tag as PhysicsBody)?.ColliderById(data.Key.Key1);
         var b = (arbiter.Body2.Tag as PhysicsBody)?.ColliderById(data.Key.Key2);
         if (a is null || b is null) return;
-        if (a.Touching.Contains(b)) return; // the other body's event, or a contact remade after a shape swap
+        if (a.Touching.ContainsReference(b)) return; // the other body's event, or a contact remade after a shape swap
         a.Touching.Add(b);
         b.Touching.Add(a);
 
@@ -114,7 +114,7 @@ internal sealed class ContactTracker
         for (var i = touching.Count - 1; i >= 0; i--)
         {
             var other = touching[i];
-            other.Touching.Remove(c);
+            other.Touching.RemoveReference(c);
             _events.AddCollisionExit(c, other);
         }
         touching.Clear();
@@ -144,8 +144,8 @@ internal sealed class ContactTracker
 
     private void Unpair(Collider a, Collider b)
     {
-        if (!a.Touching.Remove(b)) return;
-        b.Touching.Remove(a);
+        if (!a.Touching.RemoveReference(b)) return;
+        b.Touching.RemoveReference(a);
         _events.AddCollisionExit(a, b);
     }
 

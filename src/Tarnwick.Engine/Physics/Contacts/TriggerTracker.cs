@@ -38,7 +38,7 @@ internal sealed class TriggerTracker(World world, CollisionFilter filter, Contac
     {
         if (!c.InTriggerList) return;
         c.InTriggerList = false;
-        _triggers.Remove(c);
+        _triggers.RemoveReference(c);
         var overlaps = c.TriggerOverlaps;
         for (var i = 0; i < overlaps.Count; i++) events.AddTrigger(ContactEventKind.TriggerExit, c, overlaps[i]);
         overlaps.Clear();

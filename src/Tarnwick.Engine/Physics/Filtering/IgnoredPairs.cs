@@ -30,8 +30,8 @@ internal sealed class IgnoredPairs
             if (!_pairs.Remove(key)) return false;
             a.IgnoredCount--;
             b.IgnoredCount--;
-            a.IgnoredPartners?.Remove(b);
-            b.IgnoredPartners?.Remove(a);
+            a.IgnoredPartners?.RemoveReference(b);
+            b.IgnoredPartners?.RemoveReference(a);
         }
         return true;
     }

@@ -117,8 +117,8 @@ public sealed class CharacterJoint : Component
         _socket = null;
         _swing = null;
         _twist = null;
-        _body?.Joints.Remove(this);
-        _connected?.Joints.Remove(this);
+        _body?.Joints.RemoveReference(this);
+        _connected?.Joints.RemoveReference(this);
         _body = _connected = null;
     }
 
