@@ -1,0 +1,127 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tarnwick.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries, placed relative to a frame: the
+/// rigid body's object, or a static collider's own object. The Jitter body origin sits on the
+/// centre of mass so bodies turn about their real centre; <see cref="CenterOfMass"/> is that
+/// point in the frame (unscaled, rotated with it).
+/// </summary>
+internal sealed partial class PhysicsBody
+{
+    internal PhysicsBody(PhysicsWorld world, Transform frame, Rigidbody? owner, int serial)
+    {
+        Serial = serial;
+        World = world;
+        Frame = frame;
+        Owner = owner;
+        Jitter = world.Jitter.CreateRigidBody();
+        Jitter.Tag = this;
+        if (owner is null) Jitter.MotionType = MotionType.Static;
+        Depth = DepthOf(frame);
+        PlaceAtFrame();
+    }
+
+    public PhysicsWorld World { get; }
+
+    public JitterBody Jitter { get; }
+
+    /// <summary>The rigid body component, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public Transform Frame { get; }
+
+    public List<Collider> Colliders { get; } = new(1);
+
+    public Vector3 CenterOfMass { get; private set; }
+
+    public bool IsStatic => Owner is null;
+
+    public bool IsInWorld { get; private set; } = true;
+
+    /// <summary>Hierarchy depth of the frame: parents write back before children.</summary>
+    public int Depth { get; private set; }
+
+    /// <summary>Order of making, to keep the body order stable among equal depths.</summary>
+    public int Serial { get; }
+
+    /// <summary>Not stepped yet: Jitter leaves a body where it is during its first step.</summary>
+    public bool IsNew { get; set; } = true;
+
+    /// <summary>Queued for a shape rebuild at the next flush.</summary>
+    public bool ShapesDirty { get; set; }
+
+    private int _seenFrameVersion;
+
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        var list = Colliders;
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].Shape, shape)) return list[i];
+        return null;
+    }
+
+    public Collider? ColliderById(ulong shapeId)
+    {
+        var list = Colliders;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Shape is { } s && s.ShapeId == shapeId) return list[i];
+        return null;
+    }
+
+    /// <summary>The frame's world position implied by the body pose.</summary>
+    public Vector3 FramePosition => (Vector3)Jitter.Position - Vector3.Transform(CenterOfMass, (Quaternion)Jitter.Orientation);
+
+    /// <summary>Moves the body to where its frame is (a teleport: velocities stay).</summary>
+    public void PlaceAtFrame()
+    {
+        var rotation = Frame.Rotation;
+        Jitter.Orientation = rotation;
+        Jitter.Position = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
+        _seenFrameVersion = Frame.WorldVersion;
+    }
+
+    /// <summary>True when something other than our own write-back moved the frame since we last looked.</summary>
+    public bool FrameMovedByScene => Frame.WorldVersion != _seenFrameVersion;
+
+    /// <summary>Writes the simulated pose to the frame; <see cref="AcceptFrameVersion"/> follows once all bodies are written.</summary>
+    public void WriteFrame()
+    {
+        Quaternion rotation = Jitter.Orientation;
+        Frame.SetPositionAndRotation((Vector3)Jitter.Position - Vector3.Transform(CenterOfMass, rotation), rotation);
+    }
+
+    /// <summary>Takes the frame's current version as ours. Reading the pose first leaves the transform clean, so the next change by game code shows as a new version.</summary>
+    public void AcceptFrameVersion()
+    {
+        _ = Frame.Position;
+        _seenFrameVersion = Frame.WorldVersion;
+    }
+
+    public void LeaveWorld()
+    {
+        if (!IsInWorld) return;
+        IsInWorld = false;
+        if (!World.Jitter.IsDisposed) World.Jitter.Remove(Jitter);
+    }
+
+    /// <summary>Re-reads the depth (the frame may have been re-parented); true when it changed.</summary>
+    public bool RefreshDepth()
+    {
+        var depth = DepthOf(Frame);
+        if (depth == Depth) return false;
+        Depth = depth;
+        return true;
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+}

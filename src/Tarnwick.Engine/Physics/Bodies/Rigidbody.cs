@@ -1,0 +1,155 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Tarnwick.Engine.Physics;
+
+/// <summary>
+/// Puts its object under physics: colliders on it and on its children (up to the next rigid body)
+/// move as one body. The body enters the world while the object is active and leaves it (ending
+/// its contacts with exit events) when the object is deactivated or the component destroyed.
+/// Moving the object's transform from game code teleports the body. The authored fields may be
+/// changed at any time (they apply at the next step); the properties apply at once.
+/// </summary>
+public sealed partial class Rigidbody : Component
+{
+    internal const float MinimumMass = 1e-6f;
+
+    /// <summary>Mass in kg; shared over the solid colliders by volume.</summary>
+    public float mass = 1f;
+
+    public bool useGravity = true;
+
+    /// <summary>Moved only by game code (<see cref="MovePosition"/>); pushes dynamic bodies and is not pushed back.</summary>
+    public bool isKinematic;
+
+    /// <summary>Linear damping per second: the velocity decays as e^(-drag·t).</summary>
+    public float drag;
+
+    /// <summary>Angular damping per second.</summary>
+    public float angularDrag = 0.05f;
+
+    /// <summary>Frozen world axes (dynamic bodies only).</summary>
+    public RigidbodyConstraints constraints;
+
+    internal PhysicsBody? Body;
+    internal readonly List<CharacterJoint> Joints = [];
+    private PhysicsWorld? _world;
+    private Vector3 _velocityWithoutBody, _angularVelocityWithoutBody;
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = value;
+            ApplyMass();
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            isKinematic = value;
+            ApplyMotionType();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            ApplyGravity();
+        }
+    }
+
+    /// <summary>World linear velocity (m/s). On a kinematic body it moves the body until a step without <see cref="MovePosition"/> follows a step with one.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is null ? _velocityWithoutBody : Body.Jitter.Velocity;
+        set
+        {
+            if (Body is null) _velocityWithoutBody = value;
+            else Body.Jitter.Velocity = value;
+        }
+    }
+
+    /// <summary>World angular velocity (rad/s).</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is null ? _angularVelocityWithoutBody : Body.Jitter.AngularVelocity;
+        set
+        {
+            if (Body is null) _angularVelocityWithoutBody = value;
+            else Body.Jitter.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>Position of the object (not of the centre of mass). Setting it teleports the body.</summary>
+    public Vector3 Position
+    {
+        get => Body is null ? Transform.Position : Body.FramePosition;
+        set => Teleport(value, Rotation);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Body is null ? Transform.Rotation : Body.Jitter.Orientation;
+        set => Teleport(Position, value);
+    }
+
+    public Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            _world?.Flush();
+            return Body is null ? Transform.Position : Body.Jitter.Position;
+        }
+    }
+
+    /// <summary>True while the body is asleep (it costs nothing then and wakes when touched or pushed).</summary>
+    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
+
+    /// <summary>Wakes the body at the next step.</summary>
+    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+
+    /// <summary>Puts the body to sleep now, with everything resting on it (its island), and stops it.</summary>
+    public void Sleep()
+    {
+        if (Body is { IsInWorld: true } body) _world!.Jitter.ForceSleepIsland(body.Jitter.Island);
+    }
+
+    private void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        Body?.PlaceAtFrame();
+        _world?.StructureChanged();
+    }
+
+    internal override void BecameActive()
+    {
+        base.BecameActive();
+        EnsureBody();
+    }
+
+    internal override void BecameInactive() => _world?.RemoveRigidbody(this);
+
+    /// <summary>Brings the body into the world if its object is live; colliders call this when they meet it first.</summary>
+    internal void EnsureBody()
+    {
+        if (Body is not null || IsDestroyed || GameObject.IsTemplate || !GameObject.ActiveInHierarchy) return;
+        _world = PhysicsWorld.Current;
+        _world.AddRigidbody(this);
+    }
+
+    /// <summary>Velocities given while the body was out of the world; a body entering the world starts with them.</summary>
+    internal void TakeVelocitiesGivenWithoutBody(out JVector velocity, out JVector angularVelocity)
+    {
+        velocity = _velocityWithoutBody;
+        angularVelocity = _angularVelocityWithoutBody;
+        _velocityWithoutBody = _angularVelocityWithoutBody = Vector3.Zero;
+    }
+}

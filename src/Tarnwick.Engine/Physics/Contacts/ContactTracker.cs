@@ -1,0 +1,153 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Tarnwick.Engine.Physics;
+
+/// <summary>
+/// Which solid colliders touch. Jitter reports new and broken contacts, but stays silent when a
+/// shape or body is removed, a shape is replaced, or a body turns kinematic; those ends are found
+/// here (at once, or by checking after the next step) and reported as exits too. Each pair is
+/// reported once even though both bodies' Jitter events fire for it.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly World _world;
+    private readonly ContactEventQueue _events;
+    private readonly List<(int EventIndex, ulong Key1, ulong Key2)> _newContacts = [];
+    private readonly List<Collider> _verify = [];
+
+    public ContactTracker(World world, ContactEventQueue events)
+    {
+        _world = world;
+        _events = events;
+        OnBeginCollide = BeginCollide;
+        OnEndCollide = EndCollide;
+    }
+
+    public Action<Arbiter> OnBeginCollide { get; }
+
+    public Action<Arbiter> OnEndCollide { get; }
+
+    private void BeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = (arbiter.Body1.Tag as PhysicsBody)?.ColliderById(data.Key.Key1);
+        var b = (arbiter.Body2.Tag as PhysicsBody)?.ColliderById(data.Key.Key2);
+        if (a is null || b is null) return;
+        if (a.Touching.ContainsReference(b)) return; // the other body's event, or a contact remade after a shape swap
+        a.Touching.Add(b);
+        b.Touching.Add(a);
+
+        var index = _events.BeginCollisionEnter(a, b, arbiter.Body2.Velocity - arbiter.Body1.Velocity);
+        BodyOrigins origin = new(arbiter.Body1.Position, arbiter.Body2.Position);
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) AddPoint(index, in data.Contact0, origin);
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) AddPoint(index, in data.Contact1, origin);
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) AddPoint(index, in data.Contact2, origin);
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) AddPoint(index, in data.Contact3, origin);
+        _newContacts.Add((index, data.Key.Key1, data.Key.Key2));
+    }
+
+    private void EndCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = (arbiter.Body1.Tag as PhysicsBody)?.ColliderById(data.Key.Key1);
+        var b = (arbiter.Body2.Tag as PhysicsBody)?.ColliderById(data.Key.Key2);
+        if (a is not null && b is not null) Unpair(a, b);
+    }
+
+    private void AddPoint(int eventIndex, in ContactData.Contact contact, BodyOrigins origin)
+    {
+        Vector3 onA = origin.A + contact.RelativePosition1;
+        Vector3 onB = origin.B + contact.RelativePosition2;
+        Vector3 normal = contact.Normal;
+        _events.AddPoint(eventIndex, new ContactPoint((onA + onB) * 0.5f, normal, Vector3.Dot(onB - onA, normal)));
+    }
+
+    /// <summary>Fills in the impulses of contacts that began this step, and checks the pairs of replaced shapes.</summary>
+    public void AfterStep(int substeps)
+    {
+        for (var i = 0; i < _newContacts.Count; i++)
+        {
+            var (index, key1, key2) = _newContacts[i];
+            if (!_world.GetArbiter(key1, key2, out var arbiter)) continue;
+            _events.SetImpulse(index, ImpulseOnBody2(ref arbiter.Handle.Data, substeps));
+        }
+        _newContacts.Clear();
+
+        for (var i = 0; i < _verify.Count; i++)
+        {
+            _verify[i].VerifyQueued = false;
+            Verify(_verify[i]);
+        }
+        _verify.Clear();
+    }
+
+    // Jitter keeps the impulse of the last substep only; substeps share a step's load about evenly.
+    private static Vector3 ImpulseOnBody2(ref ContactData data, int substeps)
+    {
+        var sum = 0f;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) sum += data.Contact0.Impulse;
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) sum += data.Contact1.Impulse;
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) sum += data.Contact2.Impulse;
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) sum += data.Contact3.Impulse;
+        return (Vector3)data.Contact0.Normal * (sum * substeps);
+    }
+
+    public void VerifyAfterStep(Collider c)
+    {
+        if (c.VerifyQueued || c.Touching.Count == 0) return;
+        c.VerifyQueued = true;
+        _verify.Add(c);
+    }
+
+    /// <summary>Ends, now, every pair of the body's colliders that Jitter no longer has a contact for.</summary>
+    public void VerifyNow(PhysicsBody body)
+    {
+        for (var i = 0; i < body.Colliders.Count; i++) Verify(body.Colliders[i]);
+    }
+
+    /// <summary>Ends every pair of a collider that is leaving the world.</summary>
+    public void Forget(Collider c)
+    {
+        var touching = c.Touching;
+        for (var i = touching.Count - 1; i >= 0; i--)
+        {
+            var other = touching[i];
+            other.Touching.RemoveReference(c);
+            _events.AddCollisionExit(c, other);
+        }
+        touching.Clear();
+    }
+
+    /// <summary>Removes the contact between two colliders that must stop touching now.</summary>
+    public void Separate(Collider a, Collider b)
+    {
+        if (a.Shape is not null && b.Shape is not null && FindArbiter(a, b) is { } arbiter) _world.Remove(arbiter);
+        Unpair(a, b);
+    }
+
+    private void Verify(Collider c)
+    {
+        var touching = c.Touching;
+        for (var i = touching.Count - 1; i >= 0; i--)
+            if (FindArbiter(c, touching[i]) is null) Unpair(c, touching[i]);
+    }
+
+    private Arbiter? FindArbiter(Collider a, Collider b)
+    {
+        if (a.Shape is null || b.Shape is null) return null;
+        ulong ka = a.Shape.ShapeId, kb = b.Shape.ShapeId;
+        // Jitter keys its contacts by the smaller shape id first.
+        return _world.GetArbiter(Math.Min(ka, kb), Math.Max(ka, kb), out var arbiter) ? arbiter : null;
+    }
+
+    private void Unpair(Collider a, Collider b)
+    {
+        if (!a.Touching.RemoveReference(b)) return;
+        b.Touching.RemoveReference(a);
+        _events.AddCollisionExit(a, b);
+    }
+
+    private readonly record struct BodyOrigins(Vector3 A, Vector3 B);
+}

@@ -1,0 +1,78 @@
+namespace Tarnwick.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    protected internal override void FixedStep(float fixedDeltaTime)
+    {
+        if (_world.IsDisposed) return;
+        SyncFromScene(fixedDeltaTime);
+        Flush();
+        CreatePendingJoints();
+        _world.Step(fixedDeltaTime, multiThread: false);
+        for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
+        _newBodies.Clear();
+        WriteBack();
+        Contacts.AfterStep(_world.SubstepCount);
+        Triggers.AfterStep(StructureVersion);
+        _dispatcher.Deliver(_events, Engine.Scheduler);
+    }
+
+    /// <summary>Field changes, teleports by game code, child colliders moved on their body, kinematic targets.</summary>
+    private void SyncFromScene(float dt)
+    {
+        var reorder = false;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var owner = body.Owner;
+            owner?.ApplyChangedSettings(dt);
+            if (body.FrameMovedByScene)
+            {
+                body.PlaceAtFrame();
+                reorder |= body.RefreshDepth(); // a re-parent also shows up as a move
+                StructureChanged();
+            }
+            var colliders = body.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                if (!colliders[k].NeedsRebuild(body.Frame)) continue;
+                MarkShapesDirty(body);
+                break;
+            }
+            if (owner is { isKinematic: true }) owner.DriveKinematic(dt);
+        }
+        if (reorder) _bodies.Sort(WriteBackOrder);
+    }
+
+    /// <summary>Rebuilds the shapes of bodies whose colliders changed. Queries call it too, so they see this frame's changes.</summary>
+    internal void Flush()
+    {
+        if (_dirty.Count == 0 || _world.IsDisposed) return;
+        for (var i = 0; i < _dirty.Count; i++)
+            if (_dirty[i].ShapesDirty) _dirty[i].RebuildShapes(_shapeScratch);
+        _dirty.Clear();
+        StructureChanged();
+    }
+
+    private void WriteBack()
+    {
+        _written.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsStatic || !body.Jitter.IsActive) continue;
+            body.WriteFrame();
+            _written.Add(body);
+        }
+        // Only after every write: a parent's write moves its children's transforms.
+        for (var i = 0; i < _written.Count; i++) _written[i].AcceptFrameVersion();
+        _written.Clear();
+    }
+
+    private void MarkShapesDirty(PhysicsBody body)
+    {
+        if (body.ShapesDirty) return;
+        body.ShapesDirty = true;
+        _dirty.Add(body);
+    }
+}
