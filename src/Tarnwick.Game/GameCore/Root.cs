@@ -1,0 +1,145 @@
+using Tarnwick.Daily;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.GamePlay;
+using Tarnwick.Items;
+using Tarnwick.Levels;
+using Tarnwick.Mission;
+using Tarnwick.Observer;
+using Tarnwick.UI;
+
+/// <summary>
+/// The game scene's one controller. Builds the match when the scene is created, holds it in
+/// <see cref="GameState.Wait"/> until the joystick is first held, runs it and ends it exactly once.
+/// </summary>
+public sealed partial class Root : Singleton<Root>, IUpdate
+{
+    public enum GameState
+    {
+        Wait = 0,
+        Began = 1,
+        Lost = 2,
+        Won = 3,
+    }
+
+    public LevelManager? levelManager;
+    public ItemDataManager? itemDataManager;
+    public MissionDataManager? missionDataManager;
+    public DailyDataManager? dailyDataManager;
+    public Joystick? joystick;
+    public ParticleManager? particleManager;
+    public UIController? uiController;
+    public PlayerPreviewCamera? playerPreviewCamera;
+
+    public PlayerComponentFacade? Player { get; private set; }
+    public List<DamageHandler> PlayerTargets { get; private set; } = [];
+    public List<DamageHandler> EnemyTargets { get; private set; } = [];
+    public CameraController? CameraController { get; private set; }
+    public bool FlagShowRewardWinLevel { get; set; }
+    public bool IsCoinCollectVibration { get; set; }
+    public GameState State { get; private set; } = GameState.Wait;
+
+    private List<ComponentFacadeBase> cfs = [];
+
+    /// <summary>False when the match could not be built (a broken level file); the root then stays idle.</summary>
+    public bool Built { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        LoadingScreen.Instance.OnLoadingFinished();
+        State = GameState.Wait;
+        Time.TargetFrameRate = 60;
+        GameData.BonusMultiplier = 1;
+        itemDataManager?.Wakeup();
+        dailyDataManager?.Wakeup();
+        if (levelManager is null) return;
+        levelManager.Indexing();
+        if (!levelManager.PrepareCurrentLevel(Transform, level => level.SetUpColor(Tarnwick.Engine.Rendering.Camera.main)))
+            return; // already logged; the scene stays on its home screen without a level
+        CameraController = GetComponentInChildren<CameraController>();
+        uiController?.Wakeup();
+        PlayerTargets = [];
+        EnemyTargets = [];
+        cfs = [.. GetComponentsInChildren<ComponentFacadeBase>()];
+        foreach (var f in cfs) f.Wakeup();
+        OnSkinChanged(EventType.SkinChanged, null);
+        Time.TimeScale = 1f;
+        VantorAnalytic.LogEventLevelStart(GameData.CurrentLevel, levelManager.CurrentLevelData?.Name ?? "", (int)GameData.Coin);
+        var ads = AdsManager.Instance;
+        if (ads is not null && !ads.IsRewardLoaded()) ads.RequestReward();
+        Built = true;
+    }
+
+    protected override void OnEnable() => EventDispatcher.AddListener(EventType.SkinChanged, OnSkinChanged);
+
+    protected override void OnDisable() => EventDispatcher.RemoveListener(EventType.SkinChanged, OnSkinChanged);
+
+    /// <summary>Rebuilds the player from the chosen skin, weapon and shield (only while the match waits).</summary>
+    public void OnSkinChanged(EventType eventType, object? data)
+    {
+        if (levelManager?.CurrentLevel is null) return;
+        if (!levelManager.SetupPlayer()) return;
+        Player = levelManager.CurrentLevel.GetComponentInChildren<PlayerComponentFacade>();
+        Player?.Wakeup();
+        if (Player is not null && playerPreviewCamera is not null) playerPreviewCamera.Transform.Position = Player.Transform.Position;
+    }
+
+    public void Update()
+    {
+        if (State != GameState.Wait || joystick is null || joystick.StopJoystick || !Built) return;
+        State = GameState.Began;
+        EventDispatcher.RemoveListener(EventType.SkinChanged, OnSkinChanged);
+        playerPreviewCamera?.GameObject.SetActive(false);
+        uiController?.OnGameBegan();
+        var handlers = GetComponentsInChildren<DamageHandler>();
+        foreach (var h in handlers)
+        {
+            if (h.GetComponent<NpcComponentFacade>() is not null || h.GetComponent<PlayerComponentFacade>() is not null) EnemyTargets.Add(h);
+            else PlayerTargets.Add(h);
+        }
+        foreach (var f in cfs) f.Live();
+        Player?.Live();
+    }
+
+    /// <summary>Ends the match; only the first call after the start counts.</summary>
+    public void OnEndGame(bool won, bool wonBoss)
+    {
+        if (State != GameState.Began) return;
+        State = won ? GameState.Won : GameState.Lost;
+        levelManager?.OnGameEnd(won);
+        if (!won) Lost();
+        else if (wonBoss) StartRoutine(Congratulate());
+        else StartRoutine(SlowMotion());
+    }
+
+    public void Lost()
+    {
+        Player?.OnEndGame(false, false);
+        uiController?.OnGameEnd(false);
+    }
+
+    public IEnumerator<Wait> SlowMotion()
+    {
+        CameraController?.OnWon();
+        var t = 0.5f;
+        do
+        {
+            t -= Time.UnscaledDeltaTime;
+            Time.TimeScale = Math.Clamp(2 * t, 0f, 1f);
+            yield return Wait.NextFrame;
+        }
+        while (t >= 0);
+        yield return Wait.RealSeconds(0.5f);
+        Player?.OnEndGame(true, false);
+        uiController?.OnGameEnd(true);
+    }
+
+    public IEnumerator<Wait> Congratulate()
+    {
+        CameraController?.OnWon();
+        Player?.OnEndGame(true, true);
+        yield return Wait.Seconds(2f);
+        uiController?.OnGameEnd(true);
+    }
+}

@@ -1,0 +1,61 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.GameCore;
+
+namespace Tarnwick.GamePlay;
+
+/// <summary>
+/// Swings by itself at the first living target in reach: within <see cref="attackRange"/> on the
+/// ground plane and inside a cone of <see cref="attackAngle"/> about the facing. The weapon's hurt
+/// box is open for as long as this component is enabled.
+/// </summary>
+public sealed class PlayerAttack : Attack
+{
+    public DamageDealer? damageDealer;
+    [Authored] private float attackAngle;
+    [Authored] private ParticleSystem? slashEffect;
+
+    public float AttackAngle { get => attackAngle; set => attackAngle = value; }
+
+    public ParticleSystem? SlashEffect { get => slashEffect; set => slashEffect = value; }
+
+    public override bool CanAttack() => !Attacking && CanReachEnemy();
+
+    public override bool CanReachEnemy()
+    {
+        var targets = Root.Instance?.PlayerTargets;
+        if (targets is null) return false;
+        var here = Transform.Position;
+        var forward = Transform.Forward;
+        var rangeSq = attackRange * attackRange;
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var h = targets[i];
+            if (h == null || !h.Alive) continue;
+            var d = h.Transform.Position - here;
+            d.Y = 0;
+            if (MathUtil.Angle(d, forward) < attackAngle && d.LengthSquared() < rangeSq) return true;
+        }
+        return false;
+    }
+
+    public override void DoAttack()
+    {
+        base.DoAttack();
+        SoundManager.Instance.PlayPlayerSlash();
+        slashEffect?.Play();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        damageDealer?.Open();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        damageDealer?.Close();
+    }
+}

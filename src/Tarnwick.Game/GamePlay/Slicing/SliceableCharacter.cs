@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Animation;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Physics;
+
+namespace Tarnwick.GamePlay;
+
+/// <summary>
+/// How a character dies: it drops its held weapons, switches off its living collider and either
+/// is cut in two along the player's swing or goes limp as a whole ragdoll; the bones are thrown
+/// away from the killer, each with the same speed.
+/// </summary>
+public sealed partial class SliceableCharacter : Behaviour
+{
+    public bool sliceable;
+    public DamageHandler? damageHandler;
+    public Collider? mainCollider;
+    public Collider[] ragdollColliders = [];
+    public Rigidbody[] ragdollRigidbodies = [];
+    public Collider[] weaponColliders = [];
+    public Rigidbody[] weaponRigidbodies = [];
+    private Vector3? _from;
+    private float _forceMultiplier;
+
+    internal Vector3? From => _from;
+
+    internal float ForceMultiplier => _forceMultiplier;
+
+    public void Wakeup()
+    {
+        RagdollSetup.PrepareLiving(ragdollColliders, ragdollRigidbodies, weaponColliders, weaponRigidbodies);
+        if (damageHandler is not null) damageHandler.OnDead += OnDead;
+    }
+
+    public void OnDead(GameObject? from, float forceMultiplier)
+    {
+        if (damageHandler is not null) damageHandler.OnDead -= OnDead;
+        _forceMultiplier = forceMultiplier;
+        if (from is not null)
+        {
+            _from = from.GetComponent<Thorn>() is not null || from.GetComponent<DeadZone>() is not null
+                ? Transform.Position + new Vector3(0, -1, 0)
+                : from.Transform.Position;
+        }
+        if (mainCollider is not null) mainCollider.Enabled = false;
+        UnParentWeapon();
+        if (sliceable && from is not null && from.GetComponentInParent<PlayerComponentFacade>(includeInactive: true) is not null) Slice();
+        else ConvertToRagdoll(GameObject, Vector3.Zero);
+    }
+
+    public void UnParentWeapon()
+    {
+        foreach (var c in weaponColliders)
+            if (c is not null && c.GameObject.ActiveInHierarchy) c.Enabled = true;
+        var root = Root.Instance?.Transform;
+        foreach (var body in weaponRigidbodies)
+        {
+            if (body is null || !body.GameObject.ActiveInHierarchy) continue;
+            body.Transform.SetParent(root, worldPositionStays: true);
+            body.IsKinematic = false;
+            var f = GetForce(body.Position, new Vector3(0, 0.5f, 0));
+            body.AddForce(f * body.Mass, ForceMode.Impulse);
+        }
+    }
+
+    /// <summary>Lets <paramref name="result"/> go limp: animator off, every collider on, every bone thrown.</summary>
+    public void ConvertToRagdoll(GameObject result, Vector3 forceOffset)
+    {
+        if (result.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        // Bone colliders are disabled while alive, so look at every collider and keep those on active objects.
+        var colliders = new List<Collider>();
+        result.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+            if (c.GameObject.ActiveInHierarchy) c.Enabled = true;
+        var bodies = new List<Rigidbody>();
+        result.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies)
+        {
+            if (!body.GameObject.ActiveInHierarchy) continue;
+            body.IsKinematic = false;
+            var f = GetForce(body.Position, forceOffset);
+            body.AddForce(f * body.Mass, ForceMode.Impulse);
+        }
+    }
+
+    public Vector3 GetForce(Vector3 position, Vector3 forceOffset)
+    {
+        if (_from is not { } from) return Vector3.Zero;
+        var away = MathUtil.NormalizeOrZero(position - from);
+        return MathUtil.NormalizeOrZero(away + forceOffset) * _forceMultiplier;
+    }
+
+    /// <summary>The player's killing blow on a cuttable character. Until cutting is available the body falls whole.</summary>
+    public void Slice() => ConvertToRagdoll(GameObject, Vector3.Zero);
+}
