@@ -1,0 +1,104 @@
+namespace Tarnwick.Engine.Slicing.Geometry;
+
+internal sealed partial class PolygonTriangulator
+{
+    private readonly GrowableBuffer<bool> _notConvex = new(128);
+    private readonly GrowableBuffer<bool> _removed = new(128);
+    private readonly GrowableBuffer<int> _blockers = new(64);
+
+    /// <summary>
+    /// Ear clipping. Only corners that are not strictly convex can lie inside an ear, so just
+    /// those are tested: a convex cap clips in linear time. When no ear passes, the test is
+    /// relaxed step by step so the ring always empties and every edge gets its triangle.
+    /// </summary>
+    private void ClipEars(int start, GrowableBuffer<int> triangles)
+    {
+        var remaining = RingLength(start);
+        _notConvex.Reset(_ringPoint.Count, false);
+        _removed.Reset(_ringPoint.Count, false);
+        _blockers.Clear();
+        var node = start;
+        do
+        {
+            if (!IsConvex(node)) { _notConvex[node] = true; _blockers.Add(node); }
+            node = _ringNext[node];
+        } while (node != start);
+
+        var current = start;
+        var misses = 0;
+        var strictness = 0;
+        while (remaining > 3)
+        {
+            int prev = _ringPrev[current], next = _ringNext[current];
+            if (IsEar(prev, current, next, strictness))
+            {
+                EmitTriangle(prev, current, next, triangles);
+                _removed[current] = true;
+                _ringNext[prev] = next;
+                _ringPrev[next] = prev;
+                remaining--;
+                Refresh(prev);
+                Refresh(next);
+                current = next;
+                misses = 0;
+                strictness = 0;
+            }
+            else
+            {
+                current = next;
+                if (++misses >= remaining) { strictness++; misses = 0; }
+            }
+        }
+        EmitTriangle(_ringPrev[current], current, _ringNext[current], triangles);
+    }
+
+    private void EmitTriangle(int a, int b, int c, GrowableBuffer<int> triangles)
+    {
+        triangles.Add(_ringPoint[a]);
+        triangles.Add(_ringPoint[b]);
+        triangles.Add(_ringPoint[c]);
+    }
+
+    private void Refresh(int node)
+    {
+        var notConvex = !IsConvex(node);
+        if (notConvex && !_notConvex[node]) _blockers.Add(node);
+        _notConvex[node] = notConvex;
+    }
+
+    /// <summary>
+    /// Strictness 0: a strictly convex corner with no other corner in or on its triangle.
+    /// 1: convex, nothing strictly inside. 2: not reflex, nothing strictly inside. 3: anything.
+    /// </summary>
+    private bool IsEar(int a, int b, int c, int strictness)
+    {
+        if (strictness >= 3) return true;
+        Vec2d pa = At(a), pb = At(b), pc = At(c);
+        var turn = Vec2d.Orient(pa, pb, pc);
+        if (strictness < 2 ? turn <= 0 : turn < 0) return false;
+        var closed = strictness == 0;
+        int ia = _ringPoint[a], ib = _ringPoint[b], ic = _ringPoint[c];
+        var kept = 0;
+        var blocked = false;
+        for (var i = 0; i < _blockers.Count; i++)
+        {
+            var node = _blockers[i];
+            if (_removed[node] || !_notConvex[node]) continue;
+            _blockers[kept++] = node;
+            if (blocked) continue;
+            var point = _ringPoint[node];
+            if (point == ia || point == ib || point == ic) continue;
+            var p = _points[point];
+            if (p == pa || p == pb || p == pc) continue;
+            if (Inside(p, pa, pb, pc, closed)) blocked = true;
+        }
+        _blockers.Resize(kept);
+        return !blocked;
+    }
+
+    private static bool Inside(Vec2d p, Vec2d a, Vec2d b, Vec2d c, bool closed)
+    {
+        double o1 = Vec2d.Orient(a, b, p), o2 = Vec2d.Orient(b, c, p), o3 = Vec2d.Orient(c, a, p);
+        return closed ? o1 >= 0 && o2 >= 0 && o3 >= 0 : o1 > 0 && o2 > 0 && o3 > 0;
+    }
+}

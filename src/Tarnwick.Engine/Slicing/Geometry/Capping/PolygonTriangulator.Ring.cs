@@ -1,0 +1,70 @@
+namespace Tarnwick.Engine.Slicing.Geometry;
+
+internal sealed partial class PolygonTriangulator
+{
+    // The polygon being clipped, as a doubly linked ring of nodes; bridged holes add copies of
+    // the two bridge points, so a point may appear at more than one node.
+    private readonly GrowableBuffer<int> _ringPoint = new(128);
+    private readonly GrowableBuffer<int> _ringPrev = new(128);
+    private readonly GrowableBuffer<int> _ringNext = new(128);
+
+    private void ClearRing()
+    {
+        _ringPoint.Clear();
+        _ringPrev.Clear();
+        _ringNext.Clear();
+    }
+
+    private int NewNode(int point)
+    {
+        _ringPrev.Add(-1);
+        _ringNext.Add(-1);
+        return _ringPoint.Add(point);
+    }
+
+    private Vec2d At(int node) => _points[_ringPoint[node]];
+
+    /// <summary>Links a loop into a new ring, dropping repeated consecutive points; -1 when fewer than three remain.</summary>
+    private int AddRing(int loop)
+    {
+        var first = _ringPoint.Count;
+        for (var k = _loopStarts[loop]; k < _loopStarts[loop + 1]; k++)
+        {
+            var point = _loopPoints[k];
+            if (_ringPoint.Count > first && _ringPoint[_ringPoint.Count - 1] == point) continue;
+            NewNode(point);
+        }
+        if (_ringPoint.Count - first > 1 && _ringPoint[_ringPoint.Count - 1] == _ringPoint[first]) RemoveLastNode();
+        var count = _ringPoint.Count - first;
+        if (count < 3)
+        {
+            while (_ringPoint.Count > first) RemoveLastNode();
+            return -1;
+        }
+        var last = _ringPoint.Count - 1;
+        for (var node = first; node <= last; node++)
+        {
+            _ringPrev[node] = node == first ? last : node - 1;
+            _ringNext[node] = node == last ? first : node + 1;
+        }
+        return first;
+    }
+
+    private void RemoveLastNode()
+    {
+        _ringPoint.RemoveLast();
+        _ringPrev.RemoveLast();
+        _ringNext.RemoveLast();
+    }
+
+    private int RingLength(int start)
+    {
+        var count = 0;
+        var node = start;
+        do { count++; node = _ringNext[node]; } while (node != start);
+        return count;
+    }
+
+    /// <summary>Whether the corner at the node turns left (is strictly convex in a counter-clockwise ring).</summary>
+    private bool IsConvex(int node) => Vec2d.Orient(At(_ringPrev[node]), At(node), At(_ringNext[node])) > 0;
+}
