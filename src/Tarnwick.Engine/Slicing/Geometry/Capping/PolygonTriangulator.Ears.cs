@@ -67,14 +67,14 @@ internal sealed partial class PolygonTriangulator
     }
 
     /// <summary>
-    /// Strictness 0: a strictly convex corner with no other corner in or on its triangle.
-    /// 1: convex, nothing strictly inside. 2: not reflex, nothing strictly inside. 3: anything.
+    /// Strictness 0: a convex corner with no other corner in or on its triangle.
+    /// 1: convex, nothing strictly inside. 2: straight or convex, nothing strictly inside. 3: anything.
     /// </summary>
     private bool IsEar(int a, int b, int c, int strictness)
     {
         if (strictness >= 3) return true;
         Vec2d pa = At(a), pb = At(b), pc = At(c);
-        var turn = Vec2d.Orient(pa, pb, pc);
+        var turn = Turn(pa, pb, pc);
         if (strictness < 2 ? turn <= 0 : turn < 0) return false;
         var closed = strictness == 0;
         int ia = _ringPoint[a], ib = _ringPoint[b], ic = _ringPoint[c];
@@ -96,9 +96,18 @@ internal sealed partial class PolygonTriangulator
         return !blocked;
     }
 
+    /// <summary>
+    /// Whether p blocks the ear (a, b, c). Points on the diagonal c-a always block, within the
+    /// straightness tolerance: clipping past them would leave a sliver of collinear points.
+    /// With <paramref name="closed"/> the ring edges a-b and b-c block too.
+    /// </summary>
     private static bool Inside(Vec2d p, Vec2d a, Vec2d b, Vec2d c, bool closed)
     {
-        double o1 = Vec2d.Orient(a, b, p), o2 = Vec2d.Orient(b, c, p), o3 = Vec2d.Orient(c, a, p);
-        return closed ? o1 >= 0 && o2 >= 0 && o3 >= 0 : o1 > 0 && o2 > 0 && o3 > 0;
+        double o1 = Vec2d.Orient(a, b, p), o2 = Vec2d.Orient(b, c, p);
+        if (closed ? o1 < 0 || o2 < 0 : o1 <= 0 || o2 <= 0) return false;
+        var o3 = Vec2d.Orient(c, a, p);
+        if (o3 >= 0) return true;
+        var slack = StraightSine * Math.Sqrt(Vec2d.Dot(a - c, a - c) * Vec2d.Dot(p - c, p - c));
+        return o3 >= -slack;
     }
 }

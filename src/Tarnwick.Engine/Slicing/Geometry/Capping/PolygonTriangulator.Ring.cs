@@ -65,6 +65,22 @@ internal sealed partial class PolygonTriangulator
         return count;
     }
 
-    /// <summary>Whether the corner at the node turns left (is strictly convex in a counter-clockwise ring).</summary>
-    private bool IsConvex(int node) => Vec2d.Orient(At(_ringPrev[node]), At(node), At(_ringNext[node])) > 0;
+    /// <summary>
+    /// Below this sine of the turn a corner counts as straight: points along a flat face of the
+    /// mesh come from float positions, so their turn is rounding noise and must not make ears.
+    /// </summary>
+    private const double StraightSine = 1e-5;
+
+    /// <summary>+1 where the ring turns left at the node, -1 where it turns right, 0 where it runs straight on.</summary>
+    private int Turn(int node) => Turn(At(_ringPrev[node]), At(node), At(_ringNext[node]));
+
+    private static int Turn(Vec2d a, Vec2d b, Vec2d c)
+    {
+        var orient = Vec2d.Orient(a, b, c);
+        var limit = StraightSine * Math.Sqrt(Vec2d.Dot(b - a, b - a) * Vec2d.Dot(c - b, c - b));
+        return orient > limit ? 1 : orient < -limit ? -1 : 0;
+    }
+
+    /// <summary>Whether the corner at the node turns left (is convex in a counter-clockwise ring).</summary>
+    private bool IsConvex(int node) => Turn(node) > 0;
 }
