@@ -78,19 +78,29 @@ internal sealed partial class PolygonTriangulator
         if (strictness < 2 ? turn <= 0 : turn < 0) return false;
         var closed = strictness == 0;
         int ia = _ringPoint[a], ib = _ringPoint[b], ic = _ringPoint[c];
+        double minX = Math.Min(pa.X, Math.Min(pb.X, pc.X)), maxX = Math.Max(pa.X, Math.Max(pb.X, pc.X));
+        double minY = Math.Min(pa.Y, Math.Min(pb.Y, pc.Y)), maxY = Math.Max(pa.Y, Math.Max(pb.Y, pc.Y));
+        // Widen the box by the diagonal's slack so near-diagonal points still get the full test.
+        var pad = StraightSine * (maxX - minX + maxY - minY);
+        minX -= pad; maxX += pad; minY -= pad; maxY += pad;
+        var blockers = _blockers.Items;
+        var ringPoint = _ringPoint.Items;
+        var points = _points;
         var kept = 0;
         var blocked = false;
         for (var i = 0; i < _blockers.Count; i++)
         {
-            var node = _blockers[i];
+            var node = blockers[i];
             if (_removed[node] || !_notConvex[node]) continue;
-            _blockers[kept++] = node;
+            blockers[kept++] = node;
             if (blocked) continue;
-            var point = _ringPoint[node];
+            var point = ringPoint[node];
+            var p = points[point];
+            if (p.X < minX || p.X > maxX || p.Y < minY || p.Y > maxY) continue;
             if (point == ia || point == ib || point == ic) continue;
-            var p = _points[point];
-            if (p == pa || p == pb || p == pc) continue;
-            if (Inside(p, pa, pb, pc, closed)) blocked = true;
+            if (!Inside(p, pa, pb, pc, closed)) continue;
+            if (p.X == pa.X && p.Y == pa.Y || p.X == pb.X && p.Y == pb.Y || p.X == pc.X && p.Y == pc.Y) continue;
+            blocked = true;
         }
         _blockers.Resize(kept);
         return !blocked;
