@@ -9,7 +9,7 @@ namespace Tarnwick.Engine.Slicing.Geometry;
 /// </summary>
 public readonly struct SlicePlane : IEquatable<SlicePlane>
 {
-    /// <summary>Builds a plane from a normal that is normalised here and a signed distance along it.</summary>
+    /// <summary>The points with <c>Dot(normal, p) == distance</c>; both are divided by the normal's length.</summary>
     public SlicePlane(Vector3 normal, float distance)
     {
         var length = normal.Length();
