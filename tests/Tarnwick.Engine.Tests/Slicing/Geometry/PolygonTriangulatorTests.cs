@@ -76,4 +76,47 @@ public class PolygonTriangulatorTests
         Assert.All(used, Assert.True);
         Assert.Equal(16.0, total, 1e-9);
     }
+
+    [Fact]
+    public void LobesTouchingAtOnePointAreFilledWithoutCollapsedTriangles()
+    {
+        // One loop through the shared point twice: two squares meeting corner to corner.
+        Vec2d[] points = [new(0, 0), new(2, 0), new(2, 2), new(0, 2), new(-2, 0), new(-2, -2), new(0, -2)];
+        int[] loop = [0, 1, 2, 3, 0, 4, 5, 6];
+        var triangles = new GrowableBuffer<int>();
+        new PolygonTriangulator().Triangulate(points, loop, [0, loop.Length], 1, triangles);
+
+        var total = 0.0;
+        for (var i = 0; i < triangles.Count; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            Assert.True(a != b && b != c && c != a, $"Triangle {i / 3} repeats a point.");
+            var twice = Vec2d.Orient(points[a], points[b], points[c]);
+            Assert.True(twice > 0, $"Triangle {i / 3} is degenerate or flipped.");
+            total += twice / 2;
+        }
+        Assert.Equal(8.0, total, 1e-9);
+    }
+
+    [Fact]
+    public void ClockwiseLoopOutsideEveryOutlineIsStillFilledAlongItsEdges()
+    {
+        // An outline and, beside it, a clockwise sliver that no outline contains.
+        Vec2d[] points = [new(0, 0), new(1, 0), new(1, 1), new(0, 1), new(3, 0), new(3, 1), new(4, 0)];
+        int[] loops = [0, 1, 2, 3, 4, 5, 6];
+        var triangles = new GrowableBuffer<int>();
+        var counts = new PolygonTriangulator().Triangulate(points, loops, [0, 4, 7], 2, triangles);
+
+        Assert.Equal(new OutlineCounts(1, 1), counts);
+        var directed = new HashSet<(int, int)>();
+        for (var i = 0; i < triangles.Count; i += 3)
+        {
+            directed.Add((triangles[i], triangles[i + 1]));
+            directed.Add((triangles[i + 1], triangles[i + 2]));
+            directed.Add((triangles[i + 2], triangles[i]));
+        }
+        // Every loop edge, in its own direction, belongs to a triangle.
+        foreach (var edge in new[] { (0, 1), (1, 2), (2, 3), (3, 0), (4, 5), (5, 6), (6, 4) })
+            Assert.Contains(edge, directed);
+    }
 }

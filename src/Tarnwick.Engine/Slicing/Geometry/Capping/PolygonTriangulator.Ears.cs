@@ -30,12 +30,32 @@ internal sealed partial class PolygonTriangulator
         while (remaining > 3)
         {
             int prev = _ringPrev[current], next = _ringNext[current];
+            if (_ringPoint[current] == _ringPoint[next])
+            {
+                // A zero-length edge (a hole touching its outline) needs no triangle.
+                Unlink(next);
+                remaining--;
+                Refresh(current);
+                Refresh(_ringNext[current]);
+                continue;
+            }
+            if (_ringPoint[prev] == _ringPoint[next])
+            {
+                // A zero-width spike runs there and back along one edge, whose two
+                // directions are already covered, so it is dropped without a triangle.
+                var after = _ringNext[next];
+                Unlink(current);
+                Unlink(next);
+                remaining -= 2;
+                Refresh(prev);
+                Refresh(after);
+                current = prev;
+                continue;
+            }
             if (IsEar(prev, current, next, strictness))
             {
                 EmitTriangle(prev, current, next, triangles);
-                _removed[current] = true;
-                _ringNext[prev] = next;
-                _ringPrev[next] = prev;
+                Unlink(current);
                 remaining--;
                 Refresh(prev);
                 Refresh(next);
@@ -49,7 +69,15 @@ internal sealed partial class PolygonTriangulator
                 if (++misses >= remaining) { strictness++; misses = 0; }
             }
         }
-        EmitTriangle(_ringPrev[current], current, _ringNext[current], triangles);
+        if (remaining == 3 && _ringPoint[_ringPrev[current]] != _ringPoint[_ringNext[current]]) EmitTriangle(_ringPrev[current], current, _ringNext[current], triangles);
+    }
+
+    private void Unlink(int node)
+    {
+        _removed[node] = true;
+        int prev = _ringPrev[node], next = _ringNext[node];
+        _ringNext[prev] = next;
+        _ringPrev[next] = prev;
     }
 
     private void EmitTriangle(int a, int b, int c, GrowableBuffer<int> triangles)

@@ -25,12 +25,13 @@ internal sealed partial class PolygonTriangulator
     private Vec2d At(int node) => _points[_ringPoint[node]];
 
     /// <summary>Links a loop into a new ring, dropping repeated consecutive points; -1 when fewer than three remain.</summary>
-    private int AddRing(int loop)
+    private int AddRing(int loop, bool reversed = false)
     {
         var first = _ringPoint.Count;
-        for (var k = _loopStarts[loop]; k < _loopStarts[loop + 1]; k++)
+        int start = _loopStarts[loop], end = _loopStarts[loop + 1];
+        for (var k = start; k < end; k++)
         {
-            var point = _loopPoints[k];
+            var point = _loopPoints[reversed ? start + end - 1 - k : k];
             if (_ringPoint.Count > first && _ringPoint[_ringPoint.Count - 1] == point) continue;
             NewNode(point);
         }

@@ -35,6 +35,7 @@ internal sealed partial class PolygonTriangulator
         for (var loop = 0; loop < loopCount; loop++)
         {
             if (_loopArea[loop] > 0) TriangulateOuter(loop, loopCount, triangles);
+            else if (_loopArea[loop] < 0 && _loopOwner[loop] < 0) TriangulateInverted(loop, triangles);
         }
         _points = [];
         _loopPoints = [];
@@ -143,6 +144,21 @@ internal sealed partial class PolygonTriangulator
             if (holeStart >= 0) BridgeHole(start, holeStart);
         }
         ClipEars(start, triangles);
+    }
+
+    /// <summary>
+    /// A clockwise loop inside no outline: only rounding makes those (a sliver of surface folded
+    /// over near the plane). Its edges still need triangles to keep the piece closed, so it is
+    /// filled as it winds, facing backwards like the fold it closes.
+    /// </summary>
+    private void TriangulateInverted(int loop, GrowableBuffer<int> triangles)
+    {
+        ClearRing();
+        var start = AddRing(loop, reversed: true);
+        if (start < 0) return;
+        var first = triangles.Count;
+        ClipEars(start, triangles);
+        for (var i = first; i + 2 < triangles.Count; i += 3) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
     }
 
     private double MaxX(int loop)

@@ -78,34 +78,31 @@ public sealed partial class MeshSlicer
 
     private void Emit(int side, int x, int y, int z)
     {
+        int nx = Node(x), ny = Node(y), nz = Node(z);
+        // Two corners at one plane point: a sliver source triangle lying along the plane. Its
+        // two real edges run opposite ways along one line, so dropping it keeps the pieces closed.
+        if (nx >= 0 && (nx == ny || nx == nz) || ny >= 0 && ny == nz) return;
         if (side > 0)
         {
             _positive.AddTriangle(PositiveIndex(x), PositiveIndex(y), PositiveIndex(z));
             return;
         }
-        int ix = NegativeIndex(x, out var nx), iy = NegativeIndex(y, out var ny), iz = NegativeIndex(z, out var nz);
-        _negative.AddTriangle(ix, iy, iz);
+        _negative.AddTriangle(NegativeIndex(x), NegativeIndex(y), NegativeIndex(z));
         // The cap is built from the negative piece's rim: its edges that lie in the plane.
         if (nx >= 0 && ny >= 0) _section.AddRimEdge(nx, ny);
         if (ny >= 0 && nz >= 0) _section.AddRimEdge(ny, nz);
         if (nz >= 0 && nx >= 0) _section.AddRimEdge(nz, nx);
     }
 
+    /// <summary>The plane node at a corner, or -1 for a corner off the plane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Node(int corner) => corner < 0 ? _cuts[~corner].Node : _sides[corner] == 0 ? SourceNode(corner) : -1;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int PositiveIndex(int corner) => corner >= 0 ? _positive.MapSource(corner) : _cuts[~corner].Positive;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int NegativeIndex(int corner, out int node)
-    {
-        if (corner < 0)
-        {
-            ref var cut = ref _cuts[~corner];
-            node = cut.Node;
-            return cut.Negative;
-        }
-        node = _sides[corner] == 0 ? SourceNode(corner) : -1;
-        return _negative.MapSource(corner);
-    }
+    private int NegativeIndex(int corner) => corner >= 0 ? _negative.MapSource(corner) : _cuts[~corner].Negative;
 
     private int SourceNode(int vertex)
     {

@@ -47,8 +47,7 @@ public sealed partial class MeshSlicer
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var positions = mesh.Vertices;
-        var size = mesh.Bounds.Size;
-        var tolerance = RelativeTolerance * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        var tolerance = Tolerance(mesh.Bounds);
         if (positions.Length == 0 || mesh.TriangleCount == 0) return SliceResult.NotCut(PlaneSide.Negative);
         if (Misses(mesh.Bounds, plane, tolerance, out var side)) return SliceResult.NotCut(side);
 
@@ -72,6 +71,20 @@ public sealed partial class MeshSlicer
         _negative.Release();
         _positive.Release();
         return result;
+    }
+
+    /// <summary>
+    /// The on-plane band: relative to the mesh size, but never under a few float steps of its
+    /// coordinates, so a cut point always lands clear of the edge's end vertices.
+    /// </summary>
+    private float Tolerance(Bounds bounds)
+    {
+        var size = bounds.Size;
+        var reach = Vector3.Max(Vector3.Abs(bounds.Min), Vector3.Abs(bounds.Max));
+        var relative = RelativeTolerance * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        // About four float steps (2^-23 each, relative) of the largest coordinate.
+        var floor = 5e-7f * MathF.Max(reach.X, MathF.Max(reach.Y, reach.Z));
+        return MathF.Max(relative, floor);
     }
 
     /// <summary>Whether the whole bounding box is clear of the plane, without touching the vertices.</summary>
