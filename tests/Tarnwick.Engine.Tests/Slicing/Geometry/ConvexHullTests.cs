@@ -53,6 +53,30 @@ public class ConvexHullTests
         }
     }
 
+    [Theory]
+    [InlineData(3e-5f)]
+    [InlineData(3e-4f)]
+    public void HullOfANearlyFlatJitteredDomeContainsEveryPoint(float curvature)
+    {
+        // Neighbouring faces of such a dome are within rounding of coplanar: the case where a
+        // visibility tolerance lets the hull fold over itself and drop points.
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var random = new Random(seed);
+            var points = new List<Vector3> { new(0f, 0f, -1f) };
+            for (var i = 0; i <= 12; i++)
+            {
+                for (var j = 0; j <= 12; j++)
+                {
+                    float x = i / 6f - 1f + (random.NextSingle() - 0.5f) * 0.02f, y = j / 6f - 1f + (random.NextSingle() - 0.5f) * 0.02f;
+                    points.Add(new Vector3(x, y, -curvature * (x * x + y * y)));
+                }
+            }
+            Assert.True(ConvexHull.TryBuild([.. points], out var hull));
+            foreach (var p in points) Assert.True(hull.Contains(p, 1e-5f), $"Seed {seed}: {p} is {hull.DistanceOutside(p)} outside.");
+        }
+    }
+
     [Fact]
     public void FlatPointSetHasNoHull()
     {

@@ -38,6 +38,30 @@ public class RandomPlaneTests
         Assert.True(cuts >= 24, $"Only {cuts} cuts happened.");
     }
 
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void ColliderHullOfEveryRecutPieceContainsAllItsVertices(string meshName)
+    {
+        var random = new Random(meshName.Length * 104729 + meshName[^1]);
+        var slicer = new MeshSlicer();
+        // Room for every corner of these small pieces, so the collider is their exact hull.
+        var collider = new ConvexColliderPoints(256);
+        for (var chain = 0; chain < 12; chain++)
+        {
+            var mesh = TestMeshes.Get(meshName);
+            for (var depth = 0; depth < 4; depth++)
+            {
+                var result = slicer.Slice(mesh, RandomPlane(random, mesh));
+                if (!result.IsCut) break;
+                mesh = random.Next(2) == 0 ? result.Negative : result.Positive;
+                Assert.True(ConvexHull.TryBuild(collider.For(mesh), out var hull));
+                var tolerance = 1e-3f * TestMeshes.Size(mesh);
+                foreach (var v in mesh.Vertices)
+                    Assert.True(hull.Contains(v, tolerance), $"{v} is {hull.DistanceOutside(v)} outside the collider at depth {depth}.");
+            }
+        }
+    }
+
     private static SlicePlane RandomPlane(Random random, Mesh mesh)
     {
         var normal = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);

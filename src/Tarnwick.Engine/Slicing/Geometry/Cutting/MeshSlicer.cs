@@ -32,7 +32,10 @@ public sealed partial class MeshSlicer
     private readonly GrowableBuffer<int> _vertexNodes = new(256);
     private readonly GrowableBuffer<int> _capVertices = new(128);
 
-    /// <summary>How close to the plane a vertex counts as on it, relative to the mesh's largest bounds dimension.</summary>
+    /// <summary>
+    /// How close to the plane a vertex counts as on it, as a fraction of the mesh's largest bounds
+    /// dimension (never less than a few float steps of its coordinates).
+    /// </summary>
     public float RelativeTolerance { get; set; } = DefaultRelativeTolerance;
 
     /// <summary>Cap UVs per unit of plane coordinate.</summary>

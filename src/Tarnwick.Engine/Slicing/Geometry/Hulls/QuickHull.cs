@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Slicing.Geometry;
 /// 3D quickhull: grows a tetrahedron by repeatedly adding the point furthest outside a face,
 /// replacing the faces that point sees with a fan to their horizon. Works in doubles; points
 /// within <see cref="Tolerance"/> of a face count as on it, so coplanar grids do not shatter
-/// into slivers. Reusable, not thread-safe.
+/// into slivers, and the hull may leave points out by up to that much. Reusable, not thread-safe.
 /// </summary>
 internal sealed class QuickHull
 {
@@ -38,6 +38,7 @@ internal sealed class QuickHull
     private readonly GrowableBuffer<int> _faceFromEnd = new(256);
     private readonly GrowableBuffer<bool> _isVertex = new(256);
     private int _visit;
+    private double _visibility;
 
     public double Tolerance { get; private set; }
 
@@ -53,8 +54,10 @@ internal sealed class QuickHull
             _points[i] = new Vec3d(p.X, p.Y, p.Z);
             reach = Math.Max(reach, Math.Abs(p.X) + Math.Abs(p.Y) + Math.Abs(p.Z));
         }
-        // Float inputs carry about 1e-7 relative error; stay above it.
+        // Float inputs carry about 1e-7 relative error: points closer than this to a face are
+        // taken as on the hull. Visibility uses only double rounding's margin.
         Tolerance = 1e-6 * Math.Max(reach, 1e-30);
+        _visibility = 1e-13 * Math.Max(reach, 1e-30);
         if (input.Length < 4 || !StartTetrahedron()) return false;
         while (_pending.Count > 0)
         {
@@ -308,7 +311,9 @@ internal sealed class QuickHull
     {
         ref var face = ref _faces[neighbour];
         if (face.Visited == _visit) return;
-        if (Distance(neighbour, apex) > Tolerance)
+        // Visibility is decided all but exactly: a tolerance here would let the new fan fold
+        // over a face the apex is nearly level with, and such folds grow into holes later.
+        if (Distance(neighbour, apex) > _visibility)
         {
             face.Visited = _visit;
             _search.Add(neighbour);
