@@ -1,17 +1,18 @@
 namespace Tarnwick.Bench;
 
+/// <summary>Runs one named benchmark: <c>dotnet run -c Release --project bench/Tarnwick.Bench -- NAME</c>.</summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Action<string[]>> Benchmarks = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["slicer"] = ("Mesh cutting, capping and collider points on spheres of growing size", SlicerBenchmark.Run),
+    };
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
-        {
-            Console.Error.WriteLine($"usage: Tarnwick.Bench <{string.Join("|", Benchmarks.Keys)}> [options]");
-            return args.Length == 0 ? 0 : 2;
-        }
-        run(args[1..]);
-        return 0;
+        if (args.Length > 0 && Benchmarks.TryGetValue(args[0], out var benchmark)) return benchmark.Run(args[1..]);
+        Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"Unknown benchmark '{args[0]}'. Available:");
+        foreach (var (name, (summary, _)) in Benchmarks) Console.Error.WriteLine($"  {name,-10} {summary}");
+        return 1;
     }
 }

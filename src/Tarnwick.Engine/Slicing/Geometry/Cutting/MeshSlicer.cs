@@ -1,0 +1,132 @@
+using System.Numerics;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Engine.Slicing.Geometry;
+
+/// <summary>
+/// Cuts a closed triangle mesh in two along a plane and closes both pieces with a flat cap.
+/// <para>
+/// Sides: the negative piece holds <c>Dot(Normal, p) &lt; Distance</c> and gets a cap whose
+/// normal is +Normal (it faces out of that piece towards the positive side); the positive piece
+/// gets the mirrored cap with normal -Normal. Vertices within the tolerance of the plane count
+/// as on it; a triangle lying on the plane joins the negative piece when it faces +Normal and
+/// the positive piece otherwise, i.e. the piece whose material it bounds.
+/// </para>
+/// <para>
+/// Cap vertices are separate from the surface (flat normal) and carry planar UVs: plane
+/// coordinates times <see cref="CapUvScale"/>, identical on both caps so the two faces of a cut
+/// line up. Cost is linear in the triangle count plus the cap, which scales with the number of
+/// cut edges. An instance keeps its buffers between cuts; it is not thread-safe.
+/// </para>
+/// </summary>
+public sealed partial class MeshSlicer
+{
+    public const float DefaultRelativeTolerance = 1e-5f;
+
+    private readonly PieceBuilder _negative = new();
+    private readonly PieceBuilder _positive = new();
+    private readonly CrossSection _section = new();
+    private readonly GrowableBuffer<float> _distances = new(256);
+    private readonly GrowableBuffer<sbyte> _sides = new(256);
+    private readonly GrowableBuffer<int> _vertexNodes = new(256);
+    private readonly GrowableBuffer<int> _capVertices = new(128);
+
+    /// <summary>
+    /// How close to the plane a vertex counts as on it, as a fraction of the mesh's largest bounds
+    /// dimension (never less than a few float steps of its coordinates).
+    /// </summary>
+    public float RelativeTolerance { get; set; } = DefaultRelativeTolerance;
+
+    /// <summary>Cap UVs per unit of plane coordinate.</summary>
+    public float CapUvScale { get; set; } = 1f;
+
+    /// <summary>Cuts a mesh by a plane given in the world, for an object placed by <paramref name="localToWorld"/>.</summary>
+    public SliceResult Slice(Mesh mesh, SlicePlane worldPlane, Matrix4x4 localToWorld) =>
+        Slice(mesh, worldPlane.ToLocal(localToWorld));
+
+    /// <summary>Cuts a mesh by a plane given in the mesh's own space.</summary>
+    public SliceResult Slice(Mesh mesh, SlicePlane plane)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var positions = mesh.Vertices;
+        var tolerance = Tolerance(mesh.Bounds);
+        if (positions.Length == 0 || mesh.TriangleCount == 0) return SliceResult.NotCut(PlaneSide.Negative);
+        if (Misses(mesh.Bounds, plane, tolerance, out var side)) return SliceResult.NotCut(side);
+
+        Classify(positions, plane, tolerance, out var below, out var above);
+        if (below == 0 || above == 0) return SliceResult.NotCut(below == 0 && above > 0 ? PlaneSide.Positive : PlaneSide.Negative);
+
+        Begin(mesh);
+        DistributeTriangles(mesh, plane.Normal);
+        SliceResult result;
+        if (_negative.TriangleCount == 0 || _positive.TriangleCount == 0)
+        {
+            result = SliceResult.NotCut(_negative.TriangleCount == 0 ? PlaneSide.Positive : PlaneSide.Negative);
+        }
+        else
+        {
+            _section.Build(new PlaneBasis(plane.Normal));
+            var negativeCap = AppendCap(_negative, plane.Normal, reversed: false);
+            var positiveCap = AppendCap(_positive, -plane.Normal, reversed: true);
+            result = SliceResult.Cut(_negative.ToMesh(mesh.Name + " (negative)"), _positive.ToMesh(mesh.Name + " (positive)"), negativeCap, positiveCap);
+        }
+        _negative.Release();
+        _positive.Release();
+        return result;
+    }
+
+    /// <summary>
+    /// The on-plane band: relative to the mesh size, but never under a few float steps of its
+    /// coordinates, so a cut point always lands clear of the edge's end vertices.
+    /// </summary>
+    private float Tolerance(Bounds bounds)
+    {
+        var size = bounds.Size;
+        var reach = Vector3.Max(Vector3.Abs(bounds.Min), Vector3.Abs(bounds.Max));
+        var relative = RelativeTolerance * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        // About four float steps (2^-23 each, relative) of the largest coordinate.
+        var floor = 5e-7f * MathF.Max(reach.X, MathF.Max(reach.Y, reach.Z));
+        return MathF.Max(relative, floor);
+    }
+
+    /// <summary>Whether the whole bounding box is clear of the plane, without touching the vertices.</summary>
+    private static bool Misses(Bounds bounds, SlicePlane plane, float tolerance, out PlaneSide side)
+    {
+        var n = plane.Normal;
+        var reach = MathF.Abs(n.X) * bounds.Extents.X + MathF.Abs(n.Y) * bounds.Extents.Y + MathF.Abs(n.Z) * bounds.Extents.Z;
+        var centre = plane.SignedDistance(bounds.Center);
+        side = centre > 0 ? PlaneSide.Positive : PlaneSide.Negative;
+        return centre - reach > tolerance || centre + reach < -tolerance;
+    }
+
+    private void Classify(Vector3[] positions, SlicePlane plane, float tolerance, out int below, out int above)
+    {
+        _distances.Resize(positions.Length);
+        _sides.Resize(positions.Length);
+        var distances = _distances.Items;
+        var sides = _sides.Items;
+        var normal = plane.Normal;
+        var offset = plane.Distance;
+        below = 0;
+        above = 0;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var d = Vector3.Dot(normal, positions[i]) - offset;
+            distances[i] = d;
+            if (d > tolerance) { sides[i] = 1; above++; }
+            else if (d < -tolerance) { sides[i] = -1; below++; }
+            else sides[i] = 0;
+        }
+    }
+
+    private void Begin(Mesh mesh)
+    {
+        _negative.Begin(mesh.Vertices, mesh.Normals, mesh.UV);
+        _positive.Begin(mesh.Vertices, mesh.Normals, mesh.UV);
+        _section.Clear();
+        _cutEdges.Clear();
+        _cuts.Clear();
+        _vertexNodes.Reset(mesh.VertexCount, -1);
+    }
+}
