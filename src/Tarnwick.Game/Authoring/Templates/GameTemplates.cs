@@ -6,6 +6,7 @@ public static class GameTemplates
     // One entry per group of templates (environment, characters, items, props, ...).
     private static readonly Action<TemplateRegistry>[] s_groups =
     [
+        Environment.EnvironmentTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarnwick.Authoring.Kit;
+using Tarnwick.Authoring.Templates;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Rendering.Shapes;
+using Tarnwick.GamePlay;
+
+namespace Tarnwick.Authoring.Environment;
+
+/// <summary>Level pieces: floor tiles, walls, the player's start, the level light and the goal.</summary>
+public static class EnvironmentTemplates
+{
+    public const string Ground = "ground";
+    public const string Wall = "wall";
+    public const string PlayerStart = "player_slot";
+    public const string LevelLight = "light";
+    public const string Finish = "goal";
+
+    /// <summary>Floor tiles are 4 × 4 with their top at y = 0, so a row of them placed 4 apart is seamless.</summary>
+    public static readonly Vector3 GroundSize = new(4, 1, 4);
+    public static readonly Vector3 WallSize = new(4, 2, 0.5f);
+
+    public static void Register(TemplateRegistry registry)
+    {
+        registry.Register(Ground, () => StaticBlock("Ground", GroundSize, new Vector3(0, -GroundSize.Y / 2, 0), environment: false));
+        registry.Register(Wall, () => StaticBlock("Wall", WallSize, new Vector3(0, WallSize.Y / 2, 0), environment: true));
+        registry.Register(PlayerStart, BuildPlayerSlot);
+        registry.Register(LevelLight, BuildLight);
+        registry.Register(Finish, BuildGoal);
+    }
+
+    private static GameObject StaticBlock(string name, Vector3 size, Vector3 offset, bool environment)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var body = TemplateKit.Child(root, "Mesh", offset);
+        TemplateKit.AddMesh(body, MeshFactory.Box(size));
+        body.AddComponent<BoxCollider>().size = size;
+        root.AddComponent<StaticObject>().environmentStaticOject = environment;
+        return root;
+    }
+
+    private static GameObject BuildPlayerSlot()
+    {
+        var root = GameObject.CreateTemplate("PlayerSlot");
+        root.AddComponent<PlayerSlot>();
+        return root;
+    }
+
+    private static GameObject BuildLight()
+    {
+        var root = GameObject.CreateTemplate("Light");
+        root.Transform.LocalRotation = MathUtil.FromEulerDegrees(50, -30, 0);
+        root.AddComponent<Light>();
+        return root;
+    }
+
+    private static GameObject BuildGoal()
+    {
+        var root = GameObject.CreateTemplate("Goal");
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(4, 3, 1);
+        trigger.center = new Vector3(0, 1.5f, 0);
+        trigger.isTrigger = true;
+        root.AddComponent<Goal>();
+        // A striped finish line on the floor and two posts, readable from the camera.
+        TemplateKit.Part(root, "Line", MeshFactory.Box(new Vector3(4, 0.05f, 0.6f)), new Vector3(0, 0.03f, 0), Color.White);
+        TemplateKit.Part(root, "PostL", MeshFactory.Box(new Vector3(0.25f, 3, 0.25f)), new Vector3(-2, 1.5f, 0), new Color(0.95f, 0.8f, 0.2f));
+        TemplateKit.Part(root, "PostR", MeshFactory.Box(new Vector3(0.25f, 3, 0.25f)), new Vector3(2, 1.5f, 0), new Color(0.95f, 0.8f, 0.2f));
+        TemplateKit.Part(root, "Banner", MeshFactory.Box(new Vector3(4.2f, 0.5f, 0.15f)), new Vector3(0, 3, 0), new Color(0.95f, 0.3f, 0.3f));
+        return root;
+    }
+}
