@@ -19,25 +19,24 @@ public static class EnvironmentTemplates
     public const string LevelLight = "light";
     public const string Finish = "goal";
 
-    /// <summary>Floor tiles are 4 × 4 with their top at y = 0, so a row of them placed 4 apart is seamless.</summary>
-    public static readonly Vector3 GroundSize = new(4, 1, 4);
-    public static readonly Vector3 WallSize = new(4, 2, 0.5f);
+    // Blocks are unit cubes centred on their origin: a level sizes each one by its placement's scale.
 
     public static void Register(TemplateRegistry registry)
     {
-        registry.Register(Ground, () => StaticBlock("Ground", GroundSize, new Vector3(0, -GroundSize.Y / 2, 0), environment: false));
-        registry.Register(Wall, () => StaticBlock("Wall", WallSize, new Vector3(0, WallSize.Y / 2, 0), environment: true));
+        registry.Register(Ground, () => StaticBlock("Ground", environment: false));
+        registry.Register(Wall, () => StaticBlock("Wall", environment: true));
         registry.Register(PlayerStart, BuildPlayerSlot);
         registry.Register(LevelLight, BuildLight);
         registry.Register(Finish, BuildGoal);
     }
 
-    private static GameObject StaticBlock(string name, Vector3 size, Vector3 offset, bool environment)
+    private static readonly Mesh s_unitBox = MeshFactory.Box(Vector3.One);
+
+    private static GameObject StaticBlock(string name, bool environment)
     {
         var root = GameObject.CreateTemplate(name);
-        var body = TemplateKit.Child(root, "Mesh", offset);
-        TemplateKit.AddMesh(body, MeshFactory.Box(size));
-        body.AddComponent<BoxCollider>().size = size;
+        TemplateKit.AddMesh(root, s_unitBox);
+        root.AddComponent<BoxCollider>().size = Vector3.One;
         root.AddComponent<StaticObject>().environmentStaticOject = environment;
         return root;
     }

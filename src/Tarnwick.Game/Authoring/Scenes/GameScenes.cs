@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(StartSceneBuilder.SceneName, StartSceneBuilder.Build);
+        scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
     }
 }

@@ -1,5 +1,10 @@
+using System.Numerics;
+using Tarnwick.Authoring.Kit;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.UI;
 using Tarnwick.GameCore;
 using Tarnwick.UI;
 
@@ -12,8 +17,47 @@ public static class StartSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var services = new GameObject("Services");
-        services.AddComponent<LoadingScreen>();
+        BuildLoadingScreen();
+        BuildSound();
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        ads.dontDestroy = true;
+        var analytics = new GameObject("MyAnalytic").AddComponent<MyAnalytic>();
+        analytics.dontDestroy = true;
         new GameObject("Launcher").AddComponent<Launcher>();
+    }
+
+    private static void BuildLoadingScreen()
+    {
+        var services = new GameObject("LoadingScreen");
+        var screen = services.AddComponent<LoadingScreen>();
+        var canvasObject = new GameObject("LoadingCanvas");
+        canvasObject.Transform.SetParent(services.Transform, worldPositionStays: false);
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = 1000; // over every game screen
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.scaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = GameSceneBuilder.ReferenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+
+        UIKit.Image(UIKit.Stretch(canvasObject, "Backdrop"), new Color(0.11f, 0.13f, 0.2f));
+        UIKit.Text(UIKit.Rect(canvasObject, "Title", new Vector2(0, 0.6f), new Vector2(1, 0.6f), Vector2.Zero, new Vector2(0, 200)), "TARNWICK", 140, Color.White);
+        var track = UIKit.Rect(canvasObject, "Track", new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720, 40));
+        UIKit.Image(track, new Color(1, 1, 1, 0.2f));
+        var bar = UIKit.Image(UIKit.Stretch(track.GameObject, "Bar"), new Color(1f, 0.8f, 0.25f));
+        bar.type = Image.Type.Filled;
+        bar.fillMethod = Image.FillMethod.Horizontal;
+        bar.fillAmount = 0;
+        screen.canvas = canvasObject;
+        screen.progress = bar;
+        canvasObject.SetActive(false);
+    }
+
+    private static void BuildSound()
+    {
+        var go = new GameObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.music = go.AddComponent<AudioSource>();
+        sound.sfx = go.AddComponent<AudioSource>();
     }
 }
