@@ -1,0 +1,168 @@
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.Game.Tests.Support;
+using Tarnwick.GamePlay;
+using Tarnwick.Services.Haptics;
+using Tarnwick.UI;
+
+namespace Tarnwick.Game.Tests.Core;
+
+public sealed class RootTests : IDisposable
+{
+    private readonly GameHost _host = new(frameTime: 0.02f);
+    private readonly RootFixture _f = new();
+
+    public RootTests() => _f.Register(_host.Engine);
+
+    public void Dispose() => _host.Dispose();
+
+    private void Load()
+    {
+        _host.Engine.Scenes.LoadScene(RootFixture.SceneName);
+        _host.Step();
+    }
+
+    private void Hold()
+    {
+        _f.Joystick.StopJoystick = false;
+        _host.Step();
+    }
+
+    [Fact]
+    public void Creation_builds_the_match_in_order()
+    {
+        LoadingScreen.Instance.LoadScene("Nowhere"); // an unknown scene leaves it idle; the root must not care
+        Time.TimeScale = 0.3f;
+        GameData.BonusMultiplier = 7;
+        Load();
+        var root = _f.Root;
+        Assert.Equal(Root.GameState.Wait, root.State);
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.Equal(1, GameData.BonusMultiplier);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GameData.GetItemOwn("skin"));          // items woken
+        Assert.Equal(1, GameData.DailyDay);                // daily counter woken
+        Assert.Equal(4, root.levelManager!.CurrentLevels.Length);
+        Assert.Same(root.Transform, root.levelManager.CurrentLevel!.Transform.Parent);
+        Assert.Same(_f.Rig, root.CameraController);
+        Assert.Same(_f.Ui.homeScreen, _f.Ui.Current);
+        Assert.NotNull(root.Player);
+        Assert.Empty(root.PlayerTargets);
+        Assert.Empty(root.EnemyTargets);
+
+        // What the actors saw when they were woken tells the order of the steps.
+        Assert.Equal(["Wakeup"], _f.Facade.Calls);
+        Assert.True(_f.Facade.LevelPlacedAtWakeup);
+        Assert.True(_f.Facade.CameraFoundAtWakeup);
+        Assert.Same(_f.Ui.homeScreen, _f.Facade.ScreenAtWakeup);
+        Assert.False(_f.Facade.PlayerBuiltAtWakeup);
+        Assert.Empty(_f.InactiveFacade.Calls);
+        Assert.False(LoadingScreen.Instance.Loading);
+    }
+
+    [Fact]
+    public void The_match_waits_until_the_first_frame_the_joystick_is_held()
+    {
+        Load();
+        _host.Step(30);
+        Assert.Equal(Root.GameState.Wait, _f.Root.State);
+        Assert.Equal(["Wakeup"], _f.Facade.Calls);
+        Hold();
+        Assert.Equal(Root.GameState.Began, _f.Root.State);
+        Assert.Equal(["Wakeup", "Live"], _f.Facade.Calls);
+        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        Assert.False(_f.Root.playerPreviewCamera!.GameObject.ActiveSelf);
+        Assert.Contains(_f.Prop, _f.Root.PlayerTargets);
+        Assert.DoesNotContain(_f.InactiveProp, _f.Root.PlayerTargets);
+        Assert.Contains(_f.Root.Player!.damageHandler!, _f.Root.EnemyTargets);
+        Assert.Empty(_f.InactiveFacade.Calls);
+    }
+
+    [Fact]
+    public void Changing_an_item_rebuilds_the_player_while_waiting_and_not_after_the_start()
+    {
+        Load();
+        var first = _f.Root.Player!;
+        GameData.CurSkin = "skin";
+        _host.Step();
+        var second = _f.Root.Player!;
+        Assert.NotSame(first, second);
+        Assert.False(first.GameObject);
+        Assert.Single(_f.Root.levelManager!.CurrentLevel!.GetComponentsInChildren<PlayerComponentFacade>());
+
+        Hold();
+        GameData.CurSkin = "skin";
+        _host.Step();
+        Assert.Same(second, _f.Root.Player);
+    }
+
+    [Fact]
+    public void Only_the_first_end_counts_and_an_end_before_the_start_is_ignored()
+    {
+        Load();
+        _f.Root.OnEndGame(true, false);
+        Assert.Equal(Root.GameState.Wait, _f.Root.State);
+        Hold();
+        var level = GameData.CurrentLevel;
+        _f.Root.OnEndGame(false, false);
+        _f.Root.OnEndGame(true, false);
+        Assert.Equal(Root.GameState.Lost, _f.Root.State);
+        Assert.Equal(level, GameData.CurrentLevel);
+        _host.StepSeconds(1.1f);
+        Assert.Same(_f.Ui.levelFailScreen, _f.Ui.Current);
+    }
+
+    [Fact]
+    public void An_ordinary_win_slows_time_linearly_to_exactly_zero_then_hands_over_and_the_end_screen_follows_a_second_later()
+    {
+        Load();
+        Hold();
+        var level = GameData.CurrentLevel;
+        _f.Root.OnEndGame(true, false);
+        Assert.Equal(level + 1, GameData.CurrentLevel);
+        var scales = new List<float>();
+        for (var i = 0; i < 25; i++) { _host.Step(); scales.Add(Time.TimeScale); }
+        // 0.02 s of real time per frame: 2·t falls by 0.04 a frame from 1 and reaches exactly 0 after
+        // 0.5 s. The first step counts the frame in which the match ended (already 0.96 here).
+        for (var i = 0; i < 24; i++) Assert.Equal(MathF.Max(0, 1 - 0.04f * (i + 2)), scales[i], 3);
+        Assert.Equal(0f, scales[^1]);
+        _host.StepSeconds(0.45f);
+        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);      // the hand-over comes 0.5 s after the ramp
+        _host.StepSeconds(0.1f);
+        Assert.True(_f.Rig.Circling);
+        _host.StepSeconds(0.9f);
+        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        _host.StepSeconds(0.15f);
+        Assert.Same(_f.Ui.levelCompletedScreen, _f.Ui.Current);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_boss_win_keeps_time_at_one_and_hands_over_after_two_seconds_of_game_time()
+    {
+        Load();
+        Hold();
+        _f.Root.OnEndGame(true, true);
+        Assert.Equal(Root.GameState.Won, _f.Root.State);
+        _host.StepSeconds(1.9f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        _host.StepSeconds(0.2f); // the hand-over at 2 s, then the screen's own second of real time
+        _host.StepSeconds(0.9f);
+        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        _host.StepSeconds(0.15f);
+        Assert.Same(_f.Ui.levelCompletedScreen, _f.Ui.Current);
+        Assert.True(_f.Rig.Circling);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Haptic_calls_follow_the_global_switch(bool enabled)
+    {
+        Haptics.Enabled = enabled;
+        Root.SuccessVibrate();
+        Root.HeavyVibrate();
+        Assert.Equal(enabled ? [HapticPattern.Success, HapticPattern.HeavyImpact] : [], _host.HapticsLog.Played);
+    }
+}
