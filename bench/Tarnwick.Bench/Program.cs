@@ -6,6 +6,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Benchmarks["physics"] = PhysicsBenchmark.Run;
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
         {
             Console.Error.WriteLine($"usage: Tarnwick.Bench <{string.Join("|", Benchmarks.Keys)}> [options]");
