@@ -26,7 +26,7 @@ internal static class PhysicsBenchmark
         var steps = Option(args, "--steps", 1000);
         var rounds = Option(args, "--rounds", 7);
         Console.WriteLine($"physics: {Bodies} boxes resting on a floor, {Triggers} triggers (engine only), dt {Step}, substeps 4, iterations (4, 2), single thread");
-        Console.WriteLine($"median of {rounds} rounds of {steps} steps, bare and engine taking turns");
+        Console.WriteLine($"median of {rounds} rounds of {steps} steps, bare and engine taking turns (other load on the machine shows as spread)");
         Console.WriteLine();
         foreach (var sleeping in new[] { true, false }) Compare(sleeping, steps, rounds);
     }
@@ -48,12 +48,13 @@ internal static class PhysicsBenchmark
 
         var engineStep = Median(engineTimes);
         var bareStep = Median(bareTimes);
+        var fastestRatio = engineTimes.Min() / bareTimes.Min();
         var bytes = scene.AllocatedBytesPerFrame(steps);
         var bareBytes = bare.AllocatedBytesPerStep(steps);
         Console.WriteLine(sleeping ? "bodies asleep (at rest, sleeping allowed):" : "bodies awake (sleeping switched off):");
         Console.WriteLine($"  bare Jitter step     {bareStep,9:F2} µs   ({bare.AwakeBodies} bodies awake)");
         Console.WriteLine($"  engine fixed frame   {engineStep,9:F2} µs   ({scene.AwakeBodies} bodies awake, {scene.TriggerEventsPerStep:F0} trigger events per step)");
-        Console.WriteLine($"  ratio                {engineStep / bareStep,9:F2}     (engine layer adds {engineStep - bareStep:F2} µs, {100 * (engineStep / bareStep - 1):F0} %)");
+        Console.WriteLine($"  ratio                {engineStep / bareStep,9:F2}     (engine layer adds {engineStep - bareStep:F2} µs, {100 * (engineStep / bareStep - 1):F0} %; fastest rounds {fastestRatio:F2})");
         Console.WriteLine($"  allocations          {bytes,9:F1} bytes per frame of the engine loop ({bareBytes:F1} per bare Jitter step)");
         Console.WriteLine();
     }
