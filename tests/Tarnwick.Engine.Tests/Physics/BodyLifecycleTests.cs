@@ -121,4 +121,22 @@ public sealed class BodyLifecycleTests : IDisposable
 
         Assert.False(crate.IsSleeping);
     }
+
+    [Fact]
+    public void Sleep_stops_a_body_until_it_is_woken()
+    {
+        var ball = _scene.Sphere("Ball", new Vector3(0, 10, 0));
+        _scene.Run(10);
+
+        ball.Sleep();
+        _scene.Run(20);
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        var y = ball.Position.Y;
+
+        ball.WakeUp();
+        _scene.Run(5);
+        Assert.False(ball.IsSleeping);
+        Assert.True(ball.Position.Y < y, "awake again, it falls");
+    }
 }
