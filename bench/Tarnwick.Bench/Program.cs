@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["slicer"] = ("Mesh cutting, capping and collider points on spheres of growing size", SlicerBenchmark.Run),
+        ["physics"] = ("One fixed step with 300 resting bodies and 50 triggers against bare Jitter2", args => { PhysicsBenchmark.Run(args); return 0; }),
     };
 
     public static int Main(string[] args)

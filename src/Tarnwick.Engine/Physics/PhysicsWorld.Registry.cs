@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         if (body is null) return;
         LeaveBody(c);
         if (body.IsStatic) RemoveBody(body);
-        else if (body.IsInWorld)
+        else if (body.IsInWorld && !_world.IsDisposed)
         {
             MarkShapesDirty(body); // mass and centre without this collider
             body.Jitter.SetActivationState(true);
@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
     private void LeaveBody(Collider c)
     {
         var body = c.Body!;
-        if (c.Shape is not null && body.IsInWorld) body.Jitter.RemoveShape(c.Shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        if (c.Shape is not null && body.IsInWorld && !_world.IsDisposed) body.Jitter.RemoveShape(c.Shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         Contacts.Forget(c);
         Triggers.Forget(c);
         body.Colliders.RemoveReference(c);

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
         _newBodies.Clear();
         WriteBack();
-        Contacts.AfterStep(_world.SubstepCount);
+        Contacts.AfterStep();
         Triggers.AfterStep(StructureVersion);
         _dispatcher.Deliver(_events, Engine.Scheduler);
     }

@@ -1,8 +1,9 @@
 namespace Tarnwick.Engine.Physics;
 
 /// <summary>
-/// List look-ups by reference. Engine objects compare equal to every other destroyed object (they
-/// all "equal null"), so List.Remove and Contains would find the wrong one once things are destroyed.
+/// List helpers for engine objects. Look-ups go by reference: a destroyed engine object compares
+/// equal to every other destroyed one (they all "equal null"), so List.Remove and Contains would
+/// find the wrong one once things are destroyed.
 /// </summary>
 internal static class ReferenceLists
 {
@@ -14,6 +15,22 @@ internal static class ReferenceLists
         if (index < 0) return false;
         list.RemoveAt(index);
         return true;
+    }
+
+    /// <summary>Sorts a short list of colliders by instance id. List.Sort with a comparer makes a delegate on every call.</summary>
+    public static void SortByInstance(this List<Collider> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].InstanceId > item.InstanceId)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     private static int IndexOfReference<T>(List<T> list, T item) where T : class

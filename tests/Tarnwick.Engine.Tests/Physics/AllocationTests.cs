@@ -37,6 +37,7 @@ public sealed class AllocationTests : IDisposable
         _scene.Ground().GameObject.AddComponent<Counter>();
         for (var i = 0; i < 20; i++) _scene.Box($"Crate{i}", new Vector3(i % 5 * 1.5f - 3, 0.5f + i / 5 * 1.01f, -4));
         for (var i = 0; i < 5; i++) _scene.Trigger($"Zone{i}", new Vector3(i * 2 - 4, 3, 0), new Vector3(1, 1, 1)).GameObject.AddComponent<Counter>();
+        _scene.Trigger("Pad", new Vector3(-2.25f, 0.5f, -4), new Vector3(2.5f, 1, 1)).GameObject.AddComponent<Counter>(); // over two crates
         var ball = _scene.Sphere("Ball", new Vector3(0, 2, 3), radius: 0.3f);
         ball.GetComponent<Collider>()!.bounciness = 1f;
         ball.GameObject.AddComponent<Counter>();

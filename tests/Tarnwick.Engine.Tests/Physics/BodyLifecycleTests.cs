@@ -31,6 +31,28 @@ public sealed class BodyLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Copies_of_a_template_get_bodies_of_their_own()
+    {
+        _scene.Ground();
+        var template = GameObject.CreateTemplate("Piece");
+        var rb = template.AddComponent<Rigidbody>();
+        rb.mass = 3f;
+        var box = template.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.5f, 0.5f, 0.5f);
+
+        var a = EngineObject.Instantiate(template, new Vector3(0, 2, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        var b = EngineObject.Instantiate(template, new Vector3(3, 4, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        _scene.Run(60);
+
+        Assert.Equal(0.25f, a.Position.Y, 0.02f);
+        Assert.Equal(3f, a.Mass);
+        Assert.Equal(3f, b.Position.X, 1e-3f);
+        Assert.Equal(0.25f, b.Position.Y, 0.02f);
+        Assert.NotSame(a.GetComponent<Collider>()!.AttachedRigidbody, b.GetComponent<Collider>()!.AttachedRigidbody);
+        Assert.Null(rb.GetComponent<Collider>()!.AttachedRigidbody); // the template itself never enters the world
+    }
+
+    [Fact]
     public void Removing_the_rigid_body_leaves_its_colliders_standing_still()
     {
         var crate = _scene.Box("Crate", new Vector3(0, 5, 0));
@@ -98,5 +120,23 @@ public sealed class BodyLifecycleTests : IDisposable
         _scene.Run(40);
 
         Assert.False(crate.IsSleeping);
+    }
+
+    [Fact]
+    public void Sleep_stops_a_body_until_it_is_woken()
+    {
+        var ball = _scene.Sphere("Ball", new Vector3(0, 10, 0));
+        _scene.Run(10);
+
+        ball.Sleep();
+        _scene.Run(20);
+        Assert.True(ball.IsSleeping);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        var y = ball.Position.Y;
+
+        ball.WakeUp();
+        _scene.Run(5);
+        Assert.False(ball.IsSleeping);
+        Assert.True(ball.Position.Y < y, "awake again, it falls");
     }
 }

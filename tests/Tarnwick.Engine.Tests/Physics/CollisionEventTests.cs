@@ -24,11 +24,15 @@ public sealed class CollisionEventTests : IDisposable
         Assert.Null(enter.OtherBody);
         Assert.True(Vector3.Distance(enter.Normal, Vector3.UnitY) < 1e-3f, $"normal {enter.Normal}");
         Assert.True(enter.RelativeVelocity.Y > 4f, $"the ground comes up at the falling box: {enter.RelativeVelocity}");
-        Assert.True(enter.Impulse.Y > 0f, $"the ground pushes the box up: {enter.Impulse}");
+        // The ground stops the fall (and holds the box up for the rest of that step): Δp = m·v + m·g·dt.
+        var stopping = 3f * enter.RelativeVelocity.Y + 3f * 9.81f * PhysicsScene.Step;
+        Assert.True(MathF.Abs(enter.Impulse.Y - stopping) < 0.1f * stopping, $"impulse {enter.Impulse}, expected about {stopping}");
 
         var mirrored = Assert.Single(onGround.Of("CollisionEnter"));
         Assert.Same(box, mirrored.OtherBody);
         Assert.True(Vector3.Distance(mirrored.Normal, -Vector3.UnitY) < 1e-3f, $"normal {mirrored.Normal}");
+        Assert.Equal(-enter.Impulse, mirrored.Impulse);
+        Assert.Equal(-enter.RelativeVelocity, mirrored.RelativeVelocity);
         Assert.Equal(0, onBox.Count("CollisionExit"));
     }
 
@@ -65,6 +69,20 @@ public sealed class CollisionEventTests : IDisposable
         Assert.Equal(1, heard.Count("CollisionEnter"));
         Assert.True(heard.Of("CollisionEnter").Single().Frame < heard.Of("CollisionExit").Single().Frame);
         Assert.True(box.Position.Y > 0.52f, $"the box should be off the ground when the exit comes, is at {box.Position.Y}");
+    }
+
+    [Fact]
+    public void Body_turned_kinematic_on_the_ground_ends_its_contact_at_once()
+    {
+        _scene.Ground();
+        var box = _scene.Box("Box", new Vector3(0, 0.5f, 0));
+        var heard = PhysicsScene.Record(box);
+        _scene.Run(10);
+
+        box.IsKinematic = true; // kinematic bodies make no contacts with static ones
+        _scene.Run();
+
+        Assert.Equal(["CollisionEnter", "CollisionExit"], heard.Events.Select(e => e.Kind));
     }
 
     [Fact]

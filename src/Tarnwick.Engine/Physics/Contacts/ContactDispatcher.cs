@@ -68,31 +68,19 @@ internal sealed class ContactDispatcher
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c is not Behaviour { IsActiveAndEnabled: true, IsDestroyed: false }) continue;
-            switch (kind)
+            // The interface test first: most components handle nothing.
+            var (call, what) = kind switch
             {
-                case ContactEventKind.TriggerEnter when c is ITriggerEnterHandler:
-                    Call(scheduler, c, _triggerEnter, "OnTriggerEnter");
-                    break;
-                case ContactEventKind.TriggerStay when c is ITriggerStayHandler:
-                    Call(scheduler, c, _triggerStay, "OnTriggerStay");
-                    break;
-                case ContactEventKind.TriggerExit when c is ITriggerExitHandler:
-                    Call(scheduler, c, _triggerExit, "OnTriggerExit");
-                    break;
-                case ContactEventKind.CollisionEnter when c is ICollisionEnterHandler:
-                    Call(scheduler, c, _collisionEnter, "OnCollisionEnter");
-                    break;
-                case ContactEventKind.CollisionExit when c is ICollisionExitHandler:
-                    Call(scheduler, c, _collisionExit, "OnCollisionExit");
-                    break;
-            }
+                ContactEventKind.TriggerEnter when c is ITriggerEnterHandler => (_triggerEnter, "OnTriggerEnter"),
+                ContactEventKind.TriggerStay when c is ITriggerStayHandler => (_triggerStay, "OnTriggerStay"),
+                ContactEventKind.TriggerExit when c is ITriggerExitHandler => (_triggerExit, "OnTriggerExit"),
+                ContactEventKind.CollisionEnter when c is ICollisionEnterHandler => (_collisionEnter, "OnCollisionEnter"),
+                ContactEventKind.CollisionExit when c is ICollisionExitHandler => (_collisionExit, "OnCollisionExit"),
+                _ => (null, ""),
+            };
+            if (call is null || c is not Behaviour { IsActiveAndEnabled: true, IsDestroyed: false }) continue;
+            _target = c;
+            scheduler.Guard(c, call, what);
         }
-    }
-
-    private void Call(Scheduler scheduler, Component target, Action call, string what)
-    {
-        _target = target;
-        scheduler.Guard(target, call, what);
     }
 }

@@ -48,10 +48,10 @@ internal sealed class ContactEventQueue
         _events[eventIndex] = e;
     }
 
-    public void SetImpulse(int eventIndex, Vector3 impulseOnB)
+    public void AddImpulse(int eventIndex, Vector3 impulseOnB)
     {
         var e = _events[eventIndex];
-        e.ImpulseOnB = impulseOnB;
+        e.ImpulseOnB += impulseOnB;
         _events[eventIndex] = e;
     }
 

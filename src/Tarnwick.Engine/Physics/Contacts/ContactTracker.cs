@@ -14,7 +14,7 @@ internal sealed class ContactTracker
 {
     private readonly World _world;
     private readonly ContactEventQueue _events;
-    private readonly List<(int EventIndex, ulong Key1, ulong Key2)> _newContacts = [];
+    private readonly List<NewContact> _newContacts = [];
     private readonly List<Collider> _verify = [];
 
     public ContactTracker(World world, ContactEventQueue events)
@@ -23,6 +23,7 @@ internal sealed class ContactTracker
         _events = events;
         OnBeginCollide = BeginCollide;
         OnEndCollide = EndCollide;
+        world.PostSubStep += AddSubstepImpulses;
     }
 
     public Action<Arbiter> OnBeginCollide { get; }
@@ -45,7 +46,7 @@ internal sealed class ContactTracker
         if ((data.UsageMask & ContactData.MaskContact1) != 0) AddPoint(index, in data.Contact1, origin);
         if ((data.UsageMask & ContactData.MaskContact2) != 0) AddPoint(index, in data.Contact2, origin);
         if ((data.UsageMask & ContactData.MaskContact3) != 0) AddPoint(index, in data.Contact3, origin);
-        _newContacts.Add((index, data.Key.Key1, data.Key.Key2));
+        _newContacts.Add(new NewContact(index, arbiter, data.Key));
     }
 
     private void EndCollide(Arbiter arbiter)
@@ -64,15 +65,22 @@ internal sealed class ContactTracker
         _events.AddPoint(eventIndex, new ContactPoint((onA + onB) * 0.5f, normal, Vector3.Dot(onB - onA, normal)));
     }
 
-    /// <summary>Fills in the impulses of contacts that began this step, and checks the pairs of replaced shapes.</summary>
-    public void AfterStep(int substeps)
+    // Each substep solves its own impulse; the step's total is their sum. Only contacts new in this
+    // step are followed, for the enter event (arbiters stay valid until the step's end).
+    private void AddSubstepImpulses(Jitter2.TimeStep step)
     {
         for (var i = 0; i < _newContacts.Count; i++)
         {
-            var (index, key1, key2) = _newContacts[i];
-            if (!_world.GetArbiter(key1, key2, out var arbiter)) continue;
-            _events.SetImpulse(index, ImpulseOnBody2(ref arbiter.Handle.Data, substeps));
+            var contact = _newContacts[i];
+            ref var data = ref contact.Arbiter.Handle.Data;
+            if (data.Key.Key1 != contact.Key.Key1 || data.Key.Key2 != contact.Key.Key2) continue;
+            _events.AddImpulse(contact.EventIndex, NormalImpulse(ref data));
         }
+    }
+
+    /// <summary>Ends the step's impulse sums, and checks the pairs of replaced shapes.</summary>
+    public void AfterStep()
+    {
         _newContacts.Clear();
 
         for (var i = 0; i < _verify.Count; i++)
@@ -83,15 +91,15 @@ internal sealed class ContactTracker
         _verify.Clear();
     }
 
-    // Jitter keeps the impulse of the last substep only; substeps share a step's load about evenly.
-    private static Vector3 ImpulseOnBody2(ref ContactData data, int substeps)
+    /// <summary>The impulse the contact's last solved substep pushed body 2 with.</summary>
+    private static Vector3 NormalImpulse(ref ContactData data)
     {
-        var sum = 0f;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0) sum += data.Contact0.Impulse;
-        if ((data.UsageMask & ContactData.MaskContact1) != 0) sum += data.Contact1.Impulse;
-        if ((data.UsageMask & ContactData.MaskContact2) != 0) sum += data.Contact2.Impulse;
-        if ((data.UsageMask & ContactData.MaskContact3) != 0) sum += data.Contact3.Impulse;
-        return (Vector3)data.Contact0.Normal * (sum * substeps);
+        var impulse = Vector3.Zero;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) impulse += (Vector3)data.Contact0.Normal * data.Contact0.Impulse;
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) impulse += (Vector3)data.Contact1.Normal * data.Contact1.Impulse;
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) impulse += (Vector3)data.Contact2.Normal * data.Contact2.Impulse;
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) impulse += (Vector3)data.Contact3.Normal * data.Contact3.Impulse;
+        return impulse;
     }
 
     public void VerifyAfterStep(Collider c)
@@ -150,4 +158,6 @@ internal sealed class ContactTracker
     }
 
     private readonly record struct BodyOrigins(Vector3 A, Vector3 B);
+
+    private readonly record struct NewContact(int EventIndex, Arbiter Arbiter, ArbiterKey Key);
 }

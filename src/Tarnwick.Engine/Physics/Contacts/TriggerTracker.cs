@@ -14,8 +14,6 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(World world, CollisionFilter filter, ContactEventQueue events)
 {
-    private static readonly IComparer<Collider> ByInstance = Comparer<Collider>.Create(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
-
     private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _hits = [];
     private readonly List<Collider> _now = [];
@@ -90,7 +88,8 @@ internal sealed class TriggerTracker(World world, CollisionFilter filter, Contac
         var triggerBody = body.Jitter;
         var box = shape.WorldBoundingBox;
         _hits.Clear();
-        world.DynamicTree.Query(_hits, in box);
+        var sink = new ProxySink(_hits);
+        world.DynamicTree.Query(ref sink, in box);
         var hasBody = trigger.AttachedRigidbody is not null;
         for (var i = 0; i < _hits.Count; i++)
         {
@@ -104,7 +103,7 @@ internal sealed class TriggerTracker(World world, CollisionFilter filter, Contac
             found.Add(c);
         }
         _hits.Clear();
-        found.Sort(ByInstance);
+        found.SortByInstance();
     }
 
     private bool AnyBodyAwake()

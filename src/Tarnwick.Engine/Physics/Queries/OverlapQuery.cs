@@ -9,8 +9,6 @@ namespace Tarnwick.Engine.Physics;
 /// <summary>Colliders overlapping a sphere: the tree gives candidates, an exact convex test decides.</summary>
 internal sealed class OverlapQuery
 {
-    private static readonly IComparer<Collider> ByInstance = Comparer<Collider>.Create(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
-
     private readonly SphereShape _sphere = new(1f);
     private readonly List<IDynamicTreeProxy> _hits = [];
 
@@ -22,7 +20,8 @@ internal sealed class OverlapQuery
         var extent = new Vector3(radius);
         var box = new JBoundingBox(center - extent, center + extent);
         _hits.Clear();
-        world.DynamicTree.Query(_hits, in box);
+        var sink = new ProxySink(_hits);
+        world.DynamicTree.Query(ref sink, in box);
         var identity = JQuaternion.Identity;
         JVector position = center;
         for (var i = 0; i < _hits.Count; i++)
@@ -34,7 +33,7 @@ internal sealed class OverlapQuery
             if (NarrowPhase.Overlap(_sphere, shape, identity, body.Orientation, position, body.Position)) results.Add(c);
         }
         _hits.Clear();
-        results.Sort(ByInstance);
+        results.SortByInstance();
         return results.Count;
     }
 }
