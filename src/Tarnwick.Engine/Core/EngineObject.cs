@@ -22,11 +22,14 @@ public abstract partial class EngineObject
     /// <summary>Whether <paramref name="o"/> is present and not destroyed.</summary>
     public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
 
+    /// <summary>
+    /// Against null, a destroyed object counts as null. Two references are equal only when they
+    /// are the same object, so lists never confuse two destroyed objects.
+    /// </summary>
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
-        var aAlive = IsAlive(a);
-        var bAlive = IsAlive(b);
-        if (!aAlive || !bAlive) return aAlive == bAlive;
+        if (a is null) return b is null || b.IsDestroyed;
+        if (b is null) return a.IsDestroyed;
         return ReferenceEquals(a, b);
     }
 
@@ -34,7 +37,8 @@ public abstract partial class EngineObject
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    // Identity only: collections (Remove, Contains, dictionaries) must find this very object.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => InstanceId;
 

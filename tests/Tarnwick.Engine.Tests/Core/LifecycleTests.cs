@@ -208,4 +208,18 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(child, finder.Found);
         Assert.False(child.Journal.Count == 0);
     }
+
+    [Fact]
+    public void Destroyed_objects_equal_null_but_not_each_other()
+    {
+        var a = _host.Create("a");
+        var b = _host.Create("b");
+        var list = new List<GameObject> { a, b };
+        EngineObject.DestroyImmediate(a);
+        EngineObject.DestroyImmediate(b);
+        Assert.True(a == null);
+        Assert.False(a == b);
+        list.Remove(b);
+        Assert.Same(a, Assert.Single(list));
+    }
 }
