@@ -46,6 +46,7 @@ public sealed class RootTests : IDisposable
         Assert.Same(root.Transform, root.levelManager.CurrentLevel!.Transform.Parent);
         Assert.Same(_f.Rig, root.CameraController);
         Assert.Same(_f.Ui.homeScreen, _f.Ui.Current);
+        Assert.Equal(root.levelManager.CurrentLevel.fogColor, Tarnwick.Engine.Rendering.Camera.main!.backgroundColor);
         Assert.NotNull(root.Player);
         Assert.Empty(root.PlayerTargets);
         Assert.Empty(root.EnemyTargets);

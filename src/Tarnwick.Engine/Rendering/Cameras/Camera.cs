@@ -32,8 +32,20 @@ public sealed partial class Camera : Behaviour
 
     private RenderRegistry? _registry;
 
-    /// <summary>The first live camera marked <see cref="isMain"/>, else the first live camera, else null.</summary>
-    public static Camera? main => GameEngine.Current.GetOrAddModule<RenderRegistry>().MainCamera;
+    /// <summary>
+    /// The first live camera marked <see cref="isMain"/>, else the first live camera. While a scene
+    /// is waking, its cameras may not be live yet: then the first enabled camera on an active object.
+    /// </summary>
+    public static Camera? main => GameEngine.Current.GetOrAddModule<RenderRegistry>().MainCamera ?? FindWaking();
+
+    private static Camera? FindWaking()
+    {
+        var all = new List<Camera>();
+        GameEngine.Current.Scenes.FindAll(all);
+        foreach (var c in all)
+            if (c.isMain) return c;
+        return all.Count > 0 ? all[0] : null;
+    }
 
     /// <summary>Width over height of the engine's screen.</summary>
     public static float ScreenAspect
