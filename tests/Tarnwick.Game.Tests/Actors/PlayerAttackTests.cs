@@ -207,5 +207,6 @@ public sealed class PlayerAttackTests
         Assert.NotNull(killer);
         Assert.Same(arena.Player.GetComponentInChildren<WeaponSlot>()!.Transform, killer.Transform.Parent);
         Assert.True(arena.Player.damageHandler!.Alive);
+        Assert.Empty(arena.Host.Captured.Warnings.Concat(arena.Host.Captured.Errors).Select(e => e.Message));
     }
 }
