@@ -19,10 +19,6 @@ namespace Tarnwick.Game.Tests.Actors.Support;
 /// </summary>
 public sealed class Arena : IDisposable
 {
-    private const int Finger = 7;
-
-    private Vector2 _fingerAt;
-
     public Arena() : this(new ArenaSetup()) { }
 
     public Arena(ArenaSetup setup)
@@ -57,6 +53,7 @@ public sealed class Arena : IDisposable
         Root.joystick = ui.Joystick;
         Root.uiController = ui.Controller;
         rootObject.SetActive(true);
+        Finger = new JoystickFinger(Host, () => Joystick);
 
         // Measured speeds are then the ones the run sets, not those less a step of ground friction.
         foreach (var c in levels.CurrentLevel!.GetComponentsInChildren<Collider>()) c.friction = setup.FloorFriction;
@@ -73,9 +70,7 @@ public sealed class Arena : IDisposable
 
     public Joystick Joystick => Root.joystick!;
 
-    public Vector2 RingCentre => RectTransformUtility.WorldToScreenPoint(null, Joystick.Background!.position);
-
-    public float RingRadius => Joystick.Background!.sizeDelta.X / 2f;
+    public JoystickFinger Finger { get; }
 
     public Vector3 HorizontalVelocity => Player.rigid!.Velocity with { Y = 0 };
 
@@ -84,30 +79,11 @@ public sealed class Arena : IDisposable
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>A finger goes down on the joystick's ring and stays still (the match starts).</summary>
-    public void Hold()
-    {
-        _fingerAt = RingCentre;
-        Input.PointerDown(Finger, _fingerAt);
-        Step();
-    }
+    public void Hold() => Finger.Hold();
 
-    /// <summary>The held finger moves to <paramref name="stick"/> × ring radius from the centre.</summary>
-    public void Drag(Vector2 stick)
-    {
-        var to = RingCentre + stick * RingRadius;
-        // Past the drag threshold first, so the drag starts whatever the stick's length.
-        Input.PointerMove(Finger, RingCentre + new Vector2(0, -40));
-        Step();
-        Input.PointerMove(Finger, to);
-        _fingerAt = to;
-        Step();
-    }
+    public void Drag(Vector2 stick) => Finger.Drag(stick);
 
-    public void Release()
-    {
-        Input.PointerUp(Finger, _fingerAt);
-        Step();
-    }
+    public void Release() => Finger.Release();
 
     /// <summary>Starts the match with the shield up: a short hold, then the finger lifts.</summary>
     public void StartWithShieldUp()
