@@ -92,8 +92,6 @@ public static class PlayerSkinTemplate
         sliceable.ragdollColliders = boneColliders;
         sliceable.ragdollRigidbodies = boneBodies;
 
-        root.AddComponent<KinematicBonePose>();
-
         var slicePlane = TemplateKit.Child(root, SlicePlaneName, new Vector3(0, 1.2f, 0.6f));
         // The swing is level, right to left: the cut's normal points up, leaning a little forward and to the side.
         slicePlane.Transform.LocalRotation = MathUtil.FromEulerDegrees(10, 0, -12);
