@@ -31,13 +31,24 @@ public static class PlayerSkinTemplate
     public const string ShieldSlotName = "ShieldSlot";
     public const string SlicePlaneName = "SlicePlane";
 
+    /// <summary>
+    /// How the fist holds a weapon (its length along +Y, its edge or head toward +X): the length
+    /// points ahead of the hand and the edge up, so the level swing, which lays the weapon along
+    /// the arm, leads with the edge.
+    /// </summary>
+    private static readonly Quaternion Grip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+        0, 1, 0, 0,
+        0, 0, 1, 0,
+        1, 0, 0, 0,
+        0, 0, 0, 1));
+
     public static GameObject Build(SkinLook look)
     {
         var root = GameObject.CreateTemplate(look.Name);
         var rig = HumanoidRig.Build(root);
         SkinBody.Dress(rig, look);
         var (boneColliders, boneBodies) = HumanoidRagdoll.Build(rig);
-        var weaponSlot = Slot<WeaponSlot>(rig[HandR], WeaponSlotName, new Vector3(0, -0.06f, 0), MathUtil.FromEulerDegrees(90, 0, 0));
+        var weaponSlot = Slot<WeaponSlot>(rig[HandR], WeaponSlotName, new Vector3(0, -0.06f, 0), Grip);
         Slot<ShieldSlot>(rig[LowerArmL], ShieldSlotName, new Vector3(-0.07f, -0.14f, 0), MathUtil.FromEulerDegrees(0, -90, 0));
         var trail = BladeTrail(weaponSlot);
 
@@ -77,6 +88,7 @@ public static class PlayerSkinTemplate
         var attack = root.AddComponent<PlayerAttack>();
         attack.AttackRange = AttackRange;
         attack.AttackAngle = AttackAngle;
+        attack.SlashEffect = SlashEffect(root);
 
         var driver = root.AddComponent<PlayerAnimatorController>();
         driver.Animator = animator;
@@ -118,6 +130,28 @@ public static class PlayerSkinTemplate
         slot.Transform.LocalRotation = rotation;
         slot.AddComponent<T>();
         return slot;
+    }
+
+    /// <summary>A puff of white flecks in front of the chest at each swing.</summary>
+    private static ParticleSystem SlashEffect(GameObject root)
+    {
+        var go = TemplateKit.Child(root, "SlashFx", new Vector3(0, 1.4f, 0.7f));
+        // Its cone opens along +Y: laid forward.
+        go.Transform.LocalRotation = MathUtil.FromEulerDegrees(90, 0, 0);
+        var fx = go.AddComponent<ParticleSystem>();
+        fx.playOnAwake = false;
+        fx.looping = false;
+        fx.duration = 0.15f;
+        fx.emissionRate = 0;
+        fx.bursts = [new ParticleBurst(0, 14)];
+        fx.startLifetime = 0.2f;
+        fx.startSpeed = 5f;
+        fx.startSize = 0.06f;
+        fx.startColor = new Color(1, 1, 1, 0.8f);
+        fx.shape = ParticleShape.Cone(70f, 0.3f);
+        fx.maxParticles = 40;
+        fx.sharedMaterial = TemplateKit.Lit;
+        return fx;
     }
 
     /// <summary>A short streak along the blade (the held weapon's +Y runs along the slot's +Y).</summary>
