@@ -41,28 +41,28 @@ public static class HumanoidRagdoll
         var byBone = new Dictionary<string, Rigidbody>(StringComparer.Ordinal);
         for (var i = 0; i < s_bones.Length; i++)
         {
-            var spec = s_bones[i];
-            var bone = rig[spec.Bone];
+            var entry = s_bones[i];
+            var bone = rig[entry.Bone];
             var body = bone.AddComponent<Rigidbody>();
-            body.mass = spec.Mass;
+            body.mass = entry.Mass;
             body.isKinematic = true;
             body.angularDrag = 0.5f;
-            var collider = AddShape(bone, spec.Shape, spec.Size, spec.Center);
+            var collider = AddShape(bone, entry.Shape, entry.Size, entry.Center);
             collider.Enabled = false;
-            if (ParentBody(spec.Bone, byBone) is { } parent)
+            if (ParentBody(entry.Bone, byBone) is { } parent)
             {
                 var joint = bone.AddComponent<CharacterJoint>();
                 joint.connectedBody = parent;
                 joint.anchor = Vector3.Zero;
-                joint.axis = spec.Axis;
+                joint.axis = entry.Axis;
                 // Elbows and knees bend about X, the way the clips bend them.
-                joint.swingAxis = spec.Swing2 is null ? Vector3.UnitZ : Vector3.UnitX;
-                joint.swingLimit = spec.Swing;
-                joint.swing2Limit = spec.Swing2;
-                joint.lowTwistLimit = spec.TwistLow;
-                joint.highTwistLimit = spec.TwistHigh;
+                joint.swingAxis = entry.Swing2 is null ? Vector3.UnitZ : Vector3.UnitX;
+                joint.swingLimit = entry.Swing;
+                joint.swing2Limit = entry.Swing2;
+                joint.lowTwistLimit = entry.TwistLow;
+                joint.highTwistLimit = entry.TwistHigh;
             }
-            byBone.Add(spec.Bone, body);
+            byBone.Add(entry.Bone, body);
             colliders[i] = collider;
             bodies[i] = body;
         }
