@@ -48,6 +48,7 @@ public static class GameUIBuilder
         stick.Background = ring;
         stick.handle = handle;
         stick.moveThreshold = 1.2f;
+        area.GameObject.AddComponent<Tarnwick.GamePlay.JoystickKeyDriver>();
         return stick;
     }
 

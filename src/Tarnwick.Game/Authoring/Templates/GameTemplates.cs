@@ -7,6 +7,7 @@ public static class GameTemplates
     private static readonly Action<TemplateRegistry>[] s_groups =
     [
         Environment.EnvironmentTemplates.Register,
+        Characters.CharacterTemplates.Register, Items.ItemTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()

@@ -68,11 +68,12 @@ public sealed partial class SliceableCharacter : Behaviour
     public void ConvertToRagdoll(GameObject result, Vector3 forceOffset)
     {
         if (result.GetComponent<Animator>() is { } animator) animator.Enabled = false;
-        // Bone colliders are disabled while alive, so look at every collider and keep those on active objects.
+        // Bone colliders are disabled while alive, so look at every collider and keep those on active objects;
+        // the living body's collider stays off, or it would hold the bones inside it.
         var colliders = new List<Collider>();
         result.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var c in colliders)
-            if (c.GameObject.ActiveInHierarchy) c.Enabled = true;
+            if (c.GameObject.ActiveInHierarchy && c != mainCollider) c.Enabled = true;
         var bodies = new List<Rigidbody>();
         result.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var body in bodies)

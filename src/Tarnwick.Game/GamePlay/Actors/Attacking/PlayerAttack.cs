@@ -20,6 +20,19 @@ public sealed class PlayerAttack : Attack
 
     public ParticleSystem? SlashEffect { get => slashEffect; set => slashEffect = value; }
 
+    /// <summary>
+    /// Takes the weapon attached after the skin was made: its hurt box is open exactly while this
+    /// component is enabled, like the one it replaces.
+    /// </summary>
+    public void Arm(DamageDealer? weapon)
+    {
+        if (ReferenceEquals(weapon, damageDealer)) return;
+        damageDealer?.Close();
+        damageDealer = weapon;
+        if (IsActiveAndEnabled) damageDealer?.Open();
+        else damageDealer?.Close();
+    }
+
     public override bool CanAttack() => !Attacking && CanReachEnemy();
 
     public override bool CanReachEnemy()

@@ -30,6 +30,8 @@ public sealed class PlayerDamageDealer : DamageDealer
         var handler = LivingHandlerOn(other);
         if (handler is null) return;
         handler.TakeDamage(GameObject, forceMultiplier);
+        // Restarted, so a hit while the last hit's sparks still fly shows its own.
+        onCollisionFx?.Stop();
         onCollisionFx?.Play();
         if (_isVibrate) return;
         Root.MediumVibrate();

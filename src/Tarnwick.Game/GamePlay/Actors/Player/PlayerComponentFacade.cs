@@ -39,10 +39,24 @@ public sealed class PlayerComponentFacade : ComponentFacadeBase, IFixedUpdate
 
     public override void Wakeup()
     {
+        ArmHeldItems();
         if (damageHandler?.hitBox is { } body && attack is PlayerAttack { damageDealer.hurtBox: { } blade })
             Physics.IgnoreCollision(body, blade);
         SetSteering(false);
         sliceable?.Wakeup();
+    }
+
+    /// <summary>
+    /// The weapon and shield are attached under the slots after the skin is made: the attack takes
+    /// the weapon's dealer, and the death reaction learns what it has to drop.
+    /// </summary>
+    private void ArmHeldItems()
+    {
+        if (attack is PlayerAttack playerAttack && HeldItems.Weapon(GameObject) is { } weapon) playerAttack.Arm(weapon);
+        if (sliceable is null) return;
+        HeldItems.Gather(GameObject, out var colliders, out var bodies);
+        sliceable.weaponColliders = colliders;
+        sliceable.weaponRigidbodies = bodies;
     }
 
     public override void Live()

@@ -1,0 +1,40 @@
+using Tarnwick.Authoring.Scenes;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+using Tarnwick.Game.Tests.Support;
+using Tarnwick.GamePlay;
+
+namespace Tarnwick.Game.Tests.Actors.Support;
+
+/// <summary>The real game scene on the shipped content and templates, on a portrait phone screen.</summary>
+public sealed class GameSceneRun : IDisposable
+{
+    /// <summary>What one physics step of the shipped floors' friction takes off a set speed (μ g Δt).</summary>
+    public const float FrictionLossPerStep = 0.5f * 9.81f * 0.02f;
+
+    public GameSceneRun()
+    {
+        Host = new GameHost(frameTime: 0.02f);
+        Host.Engine.Screen.SetSize(1080, 1920);
+        Input = Host.Engine.GetOrAddModule<InputModule>();
+        Host.Engine.GetOrAddModule<EventSystem>();
+        GameScenes.RegisterAll(Host.Engine.Scenes);
+        Host.Engine.Scenes.LoadScene(GameSceneBuilder.SceneName);
+        Finger = new JoystickFinger(Host, () => Root.joystick!);
+        Host.Step();
+    }
+
+    public GameHost Host { get; }
+
+    public InputModule Input { get; }
+
+    public JoystickFinger Finger { get; }
+
+    public Root Root => Root.Instance!;
+
+    public PlayerComponentFacade Player => Root.Player!;
+
+    public float HorizontalSpeed => (Player.rigid!.Velocity with { Y = 0 }).Length();
+
+    public void Dispose() => Host.Dispose();
+}
