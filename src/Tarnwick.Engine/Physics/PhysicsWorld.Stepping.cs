@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             if (body.IsStatic || !body.Jitter.IsActive) continue;
+            // A kinematic body follows its transform (its parent, the animator); only the moves
+            // asked of it flow back, else a moving parent would leave it behind.
+            if (body.Owner is { isKinematic: true } kinematic && !kinematic.DrivenThisStep) continue;
             body.WriteFrame();
             _written.Add(body);
         }

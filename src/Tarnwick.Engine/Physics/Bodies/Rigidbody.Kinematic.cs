@@ -10,6 +10,9 @@ public sealed partial class Rigidbody
     private Quaternion? _targetRotation;
     private bool _drivenLastStep;
 
+    /// <summary>A kinematic body moved by <see cref="MovePosition"/>/<see cref="MoveRotation"/> in the coming step.</summary>
+    internal bool DrivenThisStep => _drivenLastStep;
+
     public void MovePosition(Vector3 position)
     {
         if (Body is not null && isKinematic) _targetPosition = position;
