@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tarnwick.Desktop.Hosting;
+
+/// <summary>
+/// The native window: resizable, portrait by default and fitted to the screen, titled
+/// "Tarnwick", multisampled where the driver offers it. Escape never closes it (it is the
+/// game's back button); full screen is a borderless window over the whole monitor.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Tarnwick";
+
+    public GameWindow(CommandLine options)
+    {
+        // Hidden until sized and placed, so the window does not jump on screen.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width > 0 ? options.Width : WindowSizing.DefaultWidth,
+            options.Height > 0 ? options.Height : WindowSizing.DefaultHeight, Title);
+        IsOpen = Raylib.IsWindowReady();
+        if (!IsOpen) return;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = options.Bench && options.Width == 0
+            ? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight)
+            : WindowSizing.Initial(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    public bool IsOpen { get; }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The drawing surface in pixels (the last good size while minimised).</summary>
+    public (int Width, int Height) FramebufferSize
+    {
+        get
+        {
+            var w = Raylib.GetRenderWidth();
+            var h = Raylib.GetRenderHeight();
+            if (w > 0 && h > 0) _lastSize = (w, h);
+            return _lastSize;
+        }
+    }
+
+    /// <summary>Framebuffer pixels per window unit of the mouse position.</summary>
+    public Vector2 WindowToFramebuffer
+    {
+        get
+        {
+            var sw = Raylib.GetScreenWidth();
+            var sh = Raylib.GetScreenHeight();
+            var (w, h) = FramebufferSize;
+            return sw > 0 && sh > 0 ? new Vector2((float)w / sw, (float)h / sh) : Vector2.One;
+        }
+    }
+
+    private (int, int) _lastSize = (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight);
+    private int _appliedRate = -1;
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Paces the loop: the engine's target frame rate, 60 when it sets none, 0 for as fast as possible.</summary>
+    public void SetFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond == _appliedRate) return;
+        _appliedRate = framesPerSecond;
+        Raylib.SetTargetFPS(framesPerSecond);
+    }
+
+    public void Dispose()
+    {
+        if (IsOpen) Raylib.CloseWindow();
+    }
+}

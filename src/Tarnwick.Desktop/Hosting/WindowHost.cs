@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarnwick.Desktop.Audio;
+using Tarnwick.Desktop.Bench;
+using Tarnwick.Desktop.Input;
+using Tarnwick.Desktop.Rendering;
+using Tarnwick.Desktop.Showcase;
+using Tarnwick.Desktop.UIDrawing;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a window. Each frame: follow the window's size, feed the window's input,
+/// tick the engine with the real frame time, draw the 3D scene and then the UI, and present.
+/// Stops after --frames frames, when the window is closed, or on SIGINT/SIGTERM; the last
+/// frame can be saved (--screenshot) and the state written (--report-state).
+/// </summary>
+internal sealed class WindowHost
+{
+    private readonly GameSession _session;
+    private readonly CommandLine _options;
+    private volatile bool _quitRequested;
+
+    public WindowHost(GameSession session)
+    {
+        _session = session;
+        _options = session.Options;
+    }
+
+    /// <summary>Extra values for the state report, asked each time it is written.</summary>
+    public List<Func<(string Key, string Value)>> ExtraStateProviders { get; } = [];
+
+    public int Run()
+    {
+        var log = _session.Log;
+        var engine = _session.Engine;
+        RaylibLog.Attach(log);
+        try
+        {
+            using var window = new GameWindow(_options);
+            if (!window.IsOpen)
+            {
+                log.Error("The window could not be opened (is there a display?); --headless runs without one.");
+                return 1;
+            }
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal);
+
+            // The UI's modules must exist before the first tick (see the engine's UI notes).
+            var input = engine.GetOrAddModule<InputModule>();
+            engine.GetOrAddModule<EventSystem>();
+            var drawList = engine.GetOrAddModule<UIDrawList>();
+            var registry = engine.GetOrAddModule<RenderRegistry>();
+            var audioModule = engine.GetOrAddModule<AudioModule>();
+            using var audio = new AudioDevice(log);
+            audioModule.Backend = audio.Backend;
+            using var scene = new SceneRenderer(log);
+            using var ui = new UIRenderer(log);
+            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log);
+            if (_options.ReportStatePath is { } path)
+            {
+                frame.Report = new StateReport(path, log);
+                frame.Report.ExtraStateProviders.AddRange(ExtraStateProviders);
+            }
+            var bench = _options.Bench ? new FrameBenchmark(_options.Frames ?? 600) : null;
+            frame.Benchmark = bench;
+
+            var (w, h) = window.FramebufferSize;
+            engine.Screen.SetSize(w, h);
+            if (_options.Showcase || _options.Bench)
+            {
+                ShowcaseScene.Register(engine.Scenes);
+                engine.Scenes.LoadScene(ShowcaseScene.Name);
+            }
+            else _session.Start();
+
+            var frames = 0;
+            while (true)
+            {
+                frames++;
+                var last = (bench is null ? _options.Frames is { } n && frames >= n : bench.Finished)
+                    || window.CloseRequested || _quitRequested;
+                frame.Run(frames, last);
+                if (last) break;
+            }
+            log.Info($"Stopped after {frames} frames in scene '{engine.Scenes.ActiveScene?.Name}'.");
+            bench?.Print(Console.Out, string.Create(CultureInfo.InvariantCulture,
+                $"{w}x{h}, {scene.LiveRenderers} live renderers, {scene.PartsDrawn} parts drawn, {scene.ParticlesDrawn} particles, {drawList.Count} UI items, renderer {Rlgl.GetVersion()}"));
+            // The device closes here; the engine's shutdown must not reach it afterwards.
+            audioModule.Backend = new SilentAudioBackend();
+            return 0;
+        }
+        finally
+        {
+            RaylibLog.Detach();
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+
+    /// <summary>One frame of the window loop, with the stage timings the benchmark reads.</summary>
+    private sealed class FrameLoop(
+        GameWindow window, GameEngine engine, InputModule input, UIDrawList drawList, RenderRegistry registry,
+        AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, Engine.Diagnostics.ConsoleLog log)
+    {
+        private readonly InputPump _pump = new(input);
+
+        public StateReport? Report { get; set; }
+
+        public FrameBenchmark? Benchmark { get; set; }
+
+        public void Run(int frame, bool last)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var (width, height) = window.FramebufferSize;
+            engine.Screen.SetSize(width, height);
+            _pump.Pump(height, window.WindowToFramebuffer);
+            if (_pump.FullscreenToggleRequested) window.ToggleFullscreen();
+            var t1 = Stopwatch.GetTimestamp();
+
+            engine.Tick(Raylib.GetFrameTime());
+            var target = engine.Clock.TargetFrameRate;
+            window.SetFrameRate(Benchmark?.TargetFrameRate ?? (target > 0 ? target : 60));
+            var t2 = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            scene.Draw(registry, width, height, frame);
+            var t3 = Stopwatch.GetTimestamp();
+            var items = drawList.Build();
+            ui.Draw(items, height, frame);
+            var t4 = Stopwatch.GetTimestamp();
+
+            if (last && options.ScreenshotPath is { } shot) ScreenCapture.Save(shot, log);
+            if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), items);
+            var t5 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            var t6 = Stopwatch.GetTimestamp();
+
+            Benchmark?.Record(new FrameCost(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Ms(t5, t6) + Ms(t4, t5)));
+        }
+
+        private HostFacts Facts(int frame, int width, int height)
+        {
+            var camera = registry.MainCamera;
+            var globals = registry.Globals;
+            return new HostFacts(
+                frame, engine.Scenes.ActiveScene?.Name, width, height, window.IsFullscreen,
+                input.GetMouseButton(0), input.MousePosition, scene.LiveRenderers, scene.PartsDrawn, scene.ParticlesDrawn, scene.GpuMeshCount,
+                camera?.backgroundColor, globals.HasColor(ShaderProperty.Fog) ? globals.GetColor(ShaderProperty.Fog) : null,
+                audio.IsReady, audio.PlayingCount, engine.Clock.TargetFrameRate);
+        }
+
+        private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+    }
+}

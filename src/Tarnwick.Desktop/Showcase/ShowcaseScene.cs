@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Audio;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Scenes;
+using Tarnwick.Engine.UI;
+
+namespace Tarnwick.Desktop.Showcase;
+
+/// <summary>
+/// The host's own busy scene for checking and timing the window: a floor, 500 coloured
+/// low-poly shapes (some turning, a few gold) fading into fog, a fountain of particles, a
+/// trail, a little sound, and a canvas with plain, sliced, filled, rotated, masked and text items.
+/// Registered only by the executable, never by the game.
+/// </summary>
+internal static class ShowcaseScene
+{
+    public const string Name = "HostShowcase";
+    public const int Columns = 20;
+    public const int Rows = 25;
+
+    public static readonly Color Fog = new(0.62f, 0.78f, 0.9f);
+
+    /// <summary>The solid square the window tests look for (name and colour).</summary>
+    public const string BadgeName = "Badge";
+    public static readonly Color BadgeColor = new(0.93f, 0.33f, 0.18f);
+
+    private static readonly Color[] Palette =
+    [
+        new(0.86f, 0.42f, 0.34f), new(0.95f, 0.74f, 0.32f), new(0.45f, 0.72f, 0.45f),
+        new(0.35f, 0.6f, 0.82f), new(0.62f, 0.45f, 0.78f), new(0.9f, 0.55f, 0.7f),
+    ];
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        Shader.SetGlobalColor(ShaderProperty.Fog, Fog);
+        Shader.SetGlobalFloat(ShaderProperty.FogBegin, -14f);
+        Shader.SetGlobalFloat(ShaderProperty.FogEnd, -46f);
+        Time.TargetFrameRate = 60;
+
+        var cameraObject = new GameObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 7f, -8f);
+        cameraObject.Transform.Rotation = MathUtil.LookRotation(new Vector3(0f, -0.55f, 1f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Fog;
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 120f;
+        camera.isMain = true;
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.FromEulerDegrees(55f, -35f, 0f);
+        sun.AddComponent<Light>();
+
+        BuildFloor();
+        BuildShapes();
+        BuildEffects();
+        BuildSound();
+        ShowcaseCanvas.Build();
+    }
+
+    private static void BuildFloor()
+    {
+        var floor = Solid("Floor", ShowcaseMeshes.Box("Floor"), new Color(0.55f, 0.62f, 0.5f), new Color(0.7f, 0.78f, 0.58f));
+        floor.Transform.Position = new Vector3(0f, -0.25f, 45f);
+        floor.Transform.LocalScale = new Vector3(26f, 0.5f, 110f);
+    }
+
+    private static void BuildShapes()
+    {
+        Mesh[] shapes = [ShowcaseMeshes.Box(), ShowcaseMeshes.Prism(), ShowcaseMeshes.Octahedron(), ShowcaseMeshes.Column(), ShowcaseMeshes.Pyramid()];
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var col = 0; col < Columns; col++)
+            {
+                var i = row * Columns + col;
+                var color = Palette[Hash(i, 1) % Palette.Length];
+                var go = Solid($"Shape {i}", shapes[Hash(i, 2) % shapes.Length], color, Lighter(color));
+                var size = 0.45f + Hash(i, 3) % 40 / 100f;
+                go.Transform.Position = new Vector3(-9.5f + col, size * 0.5f, 1f + row * 2f + Hash(i, 4) % 10 / 10f);
+                go.Transform.Rotation = MathUtil.FromEulerDegrees(0f, Hash(i, 5) % 360, 0f);
+                go.Transform.LocalScale = new Vector3(size);
+                var renderer = go.GetComponent<MeshRenderer>()!;
+                if (i % 10 == 0) go.AddComponent<Spinner>().degreesPerSecond = 40f + i % 7 * 20f;
+                else renderer.isStatic = true;
+                if (i % 37 == 0) SetFloat(renderer, ShaderProperty.Gold, 1f);
+            }
+        }
+    }
+
+    private static void BuildEffects()
+    {
+        var fountain = new GameObject("Fountain");
+        fountain.Transform.Position = new Vector3(2.5f, 0.2f, 6f);
+        var ps = fountain.AddComponent<ParticleSystem>();
+        ps.emissionRate = 70f;
+        ps.startLifetime = 1.4f;
+        ps.startSpeed = 4.5f;
+        ps.startSize = 0.35f;
+        ps.gravityModifier = 0.6f;
+        ps.shape = ParticleShape.Cone(18f, 0.2f);
+        ps.startColor = new Color(1f, 0.8f, 0.3f);
+        ps.colorOverLifetime = ColorGradient.Between(Color.White, new Color(1f, 0.35f, 0.1f, 0f));
+        ps.sizeOverLifetime = FloatCurve.Linear(1f, 0.3f);
+        ps.simulationSpace = ParticleSimulationSpace.World;
+
+        var comet = Solid("Comet", ShowcaseMeshes.Octahedron(), new Color(0.3f, 0.85f, 0.95f), Color.White);
+        comet.Transform.Position = new Vector3(-3f, 1.6f, 7f);
+        comet.Transform.LocalScale = new Vector3(0.4f);
+        comet.AddComponent<Orbiter>();
+        var trail = comet.AddComponent<TrailRenderer>();
+        trail.time = 0.8f;
+        trail.startWidth = 0.35f;
+        trail.endWidth = 0f;
+        trail.startColor = new Color(0.4f, 0.95f, 1f, 0.9f);
+        trail.endColor = new Color(0.4f, 0.95f, 1f, 0f);
+        trail.minVertexDistance = 0.08f;
+    }
+
+    private static void BuildSound()
+    {
+        var go = new GameObject("Chimes");
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = ShowcaseSounds.Pad();
+        source.loop = true;
+        source.volume = 0.15f;
+        var chimes = go.AddComponent<Chimes>();
+        chimes.source = source;
+        chimes.tick = ShowcaseSounds.Tick();
+    }
+
+    private static GameObject Solid(string name, Mesh mesh, Color color, Color top)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = SharedMaterial;
+        var block = new MaterialPropertyBlock();
+        block.SetColor(ShaderProperty.Color, color);
+        block.SetColor(ShaderProperty.TopColor, top);
+        renderer.SetPropertyBlock(block);
+        return go;
+    }
+
+    private static void SetFloat(Renderer renderer, int property, float value)
+    {
+        var block = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        block.SetFloat(property, value);
+        renderer.SetPropertyBlock(block);
+    }
+
+    private static readonly Material SharedMaterial = new("Showcase");
+
+    private static Color Lighter(Color c) => Color.Lerp(c, Color.White, 0.35f);
+
+    private static int Hash(int i, int salt)
+    {
+        unchecked
+        {
+            var h = (uint)(i * 73856093) ^ (uint)(salt * 19349663);
+            h ^= h >> 13;
+            h *= 0x5bd1e995;
+            h ^= h >> 15;
+            return (int)(h & 0x7fffffff);
+        }
+    }
+}
