@@ -17,6 +17,7 @@ internal static class WindowSizing
         var scale = 1f;
         if (monitorHeight > 0) scale = MathF.Min(scale, MaxMonitorShare * monitorHeight / DefaultHeight);
         if (monitorWidth > 0) scale = MathF.Min(scale, MaxMonitorShare * monitorWidth / DefaultWidth);
-        return (Math.Max(1, (int)MathF.Floor(DefaultWidth * scale)), Math.Max(1, (int)MathF.Floor(DefaultHeight * scale)));
+        // The small nudge keeps exact fits (0.9 × 400 = 360) from rounding down a pixel.
+        return (Math.Max(1, (int)MathF.Floor(DefaultWidth * scale + 1e-3f)), Math.Max(1, (int)MathF.Floor(DefaultHeight * scale + 1e-3f)));
     }
 }

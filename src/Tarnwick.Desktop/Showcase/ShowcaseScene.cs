@@ -26,6 +26,10 @@ internal static class ShowcaseScene
     public const string BadgeName = "Badge";
     public static readonly Color BadgeColor = new(0.93f, 0.33f, 0.18f);
 
+    /// <summary>Top colours of the two plates floating left and right of the view (handedness and culling checks).</summary>
+    public static readonly Color LeftPlateTop = new(1f, 0f, 1f);
+    public static readonly Color RightPlateTop = new(0f, 1f, 1f);
+
     private static readonly Color[] Palette =
     [
         new(0.86f, 0.42f, 0.34f), new(0.95f, 0.74f, 0.32f), new(0.45f, 0.72f, 0.45f),
@@ -56,6 +60,7 @@ internal static class ShowcaseScene
 
         BuildFloor();
         BuildShapes();
+        BuildPlates();
         BuildEffects();
         BuildSound();
         ShowcaseCanvas.Build();
@@ -88,6 +93,19 @@ internal static class ShowcaseScene
                 if (i % 37 == 0) SetFloat(renderer, ShaderProperty.Gold, 1f);
             }
         }
+    }
+
+    // Seen from above, only their tops show these colours: the wrong faces culled, or the world
+    // mirrored, and the colours vanish or swap sides.
+    private static void BuildPlates()
+    {
+        var body = new Color(0.3f, 0.3f, 0.34f);
+        var left = Solid("Left plate", ShowcaseMeshes.Box("Plate"), body, LeftPlateTop);
+        left.Transform.Position = new Vector3(-3f, 2f, 4f);
+        left.Transform.LocalScale = new Vector3(2.4f, 0.3f, 2.4f);
+        var right = Solid("Right plate", ShowcaseMeshes.Box("Plate"), body, RightPlateTop);
+        right.Transform.Position = new Vector3(3f, 2f, 4f);
+        right.Transform.LocalScale = new Vector3(2.4f, 0.3f, 2.4f);
     }
 
     private static void BuildEffects()

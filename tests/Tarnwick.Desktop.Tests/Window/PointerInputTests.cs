@@ -1,0 +1,62 @@
+namespace Tarnwick.Desktop.Tests.Window;
+
+/// <summary>The mouse on the real window, driven through the X server, as pointer 0 in the engine.</summary>
+public sealed class PointerInputTests : IDisposable
+{
+    private const int Height = 960;
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Pressing_dragging_and_releasing_the_mouse_holds_moves_and_frees_pointer_0()
+    {
+        var report = _dir["state.json"];
+        using var game = GameProcess.Start(
+            ["--showcase", "--size", $"540x{Height}", "--frames", "3600", "--data-dir", _dir["data"], "--report-state", report]);
+        WaitFor(game, report, s => s.Frame >= 20, "the window to run");
+        var window = Xdotool.FindWindow("Tarnwick");
+
+        Xdotool.Run("mousemove", "--window", window, "270", "700");
+        var hover = WaitFor(game, report, s => Near(s, 270, Height - 700), "the hovering mouse to reach the engine");
+        Assert.False(hover.Pointer0Held);
+
+        Xdotool.Run("mousedown", "1");
+        WaitFor(game, report, s => s.Pointer0Held, "pointer 0 to be held");
+
+        Xdotool.Run("mousemove", "--window", window, "330", "560");
+        // The engine's screen grows upwards: 560 px below the window's top is 400 px above its bottom.
+        var dragged = WaitFor(game, report, s => Near(s, 330, Height - 560), "the drag to reach the engine");
+        Assert.True(dragged.Pointer0Held, "The drag let go of pointer 0.");
+
+        Xdotool.Run("mouseup", "1");
+        var released = WaitFor(game, report, s => !s.Pointer0Held, "pointer 0 to be released");
+        Assert.True(Near(released, 330, Height - 560), $"Released at ({released.Pointer0X}, {released.Pointer0Y}).");
+
+        game.RequestQuit();
+        var result = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(result.ExitCode == 0, $"Exit code {result.ExitCode} after the quit request. Log:\n{result.Errors}");
+        Assert.True(HostState.Read(report).Frame < 3600, "The game ran to its frame limit instead of quitting when asked.");
+    }
+
+    private static bool Near(HostState s, float x, float y) => MathF.Abs(s.Pointer0X - x) <= 1.5f && MathF.Abs(s.Pointer0Y - y) <= 1.5f;
+
+    private static HostState WaitFor(GameProcess game, string report, Func<HostState, bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        HostState? last = null;
+        while (DateTime.UtcNow < deadline)
+        {
+            Assert.False(game.HasExited, $"The game stopped while waiting for {what}. Log:\n{game.Errors}");
+            try
+            {
+                last = HostState.TryRead(report);
+                if (last is not null && condition(last)) return last;
+            }
+            catch (IOException) { }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"Gave up waiting for {what}; the last report said: {last}");
+        return null!;
+    }
+}
