@@ -13,7 +13,7 @@ internal static class HeadlessLoop
         var engine = session.Engine;
         if (options.Showcase)
         {
-            ShowcaseScene.Register(engine.Scenes);
+            ShowcaseScene.Register(engine.Scenes, churn: true);
             engine.Scenes.LoadScene(ShowcaseScene.Name);
         }
         else session.Start();

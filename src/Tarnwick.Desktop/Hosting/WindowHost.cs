@@ -76,8 +76,10 @@ internal sealed class WindowHost
             engine.Screen.SetSize(w, h);
             if (_options.Showcase || _options.Bench)
             {
-                ShowcaseScene.Register(engine.Scenes);
+                ShowcaseScene.Register(engine.Scenes, churn: !_options.Bench);
                 engine.Scenes.LoadScene(ShowcaseScene.Name);
+                frame.Report?.ExtraStateProviders.Add(static () =>
+                    ("meshesMade", (EngineObject.FindFirstObjectByType<MeshChurn>()?.Made ?? 0).ToString(CultureInfo.InvariantCulture)));
             }
             else _session.Start();
 

@@ -14,7 +14,7 @@ namespace Tarnwick.Desktop.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     public const int KeepFrames = 120;
-    private const int SweepEvery = 30;
+    public const int SweepEvery = 30;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _expired = [];

@@ -78,3 +78,30 @@ internal sealed class Chimes : Behaviour, IUpdate
         source.PlayOneShot(tick, 0.5f);
     }
 }
+
+/// <summary>
+/// Stands in for cut pieces: every few frames the last piece is destroyed and a new one with a
+/// mesh of its own appears, so the host's GPU copies of dead meshes must be let go.
+/// </summary>
+internal sealed class MeshChurn : Behaviour, IUpdate
+{
+    public int everyFrames = 4;
+    public Engine.Rendering.Material? material;
+    private GameObject? _piece;
+
+    /// <summary>Meshes made so far.</summary>
+    public int Made { get; private set; }
+
+    public void Update()
+    {
+        if (Time.FrameCount % everyFrames != 0) return;
+        if (_piece is not null) Destroy(_piece);
+        _piece = new GameObject("Piece");
+        _piece.Transform.Position = new Vector3(0f, 3.2f, 5f);
+        _piece.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Made * 0.3f);
+        _piece.Transform.LocalScale = new Vector3(0.9f);
+        _piece.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = ShowcaseMeshes.Pyramid();
+        _piece.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = material;
+        Made++;
+    }
+}

@@ -36,9 +36,10 @@ internal static class ShowcaseScene
         new(0.35f, 0.6f, 0.82f), new(0.62f, 0.45f, 0.78f), new(0.9f, 0.55f, 0.7f),
     ];
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    /// <param name="churn">Also make and destroy a piece with a fresh mesh every few frames (left out when timing).</param>
+    public static void Register(SceneManager scenes, bool churn) => scenes.Register(Name, scene => Build(scene, churn));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, bool churn)
     {
         Shader.SetGlobalColor(ShaderProperty.Fog, Fog);
         Shader.SetGlobalFloat(ShaderProperty.FogBegin, -14f);
@@ -64,6 +65,7 @@ internal static class ShowcaseScene
         BuildEffects();
         BuildSound();
         ShowcaseCanvas.Build();
+        if (churn) new GameObject("Churn").AddComponent<MeshChurn>().material = SharedMaterial;
     }
 
     private static void BuildFloor()

@@ -14,23 +14,23 @@ public sealed class PointerInputTests : IDisposable
         var report = _dir["state.json"];
         using var game = GameProcess.Start(
             ["--showcase", "--size", $"540x{Height}", "--frames", "3600", "--data-dir", _dir["data"], "--report-state", report]);
-        WaitFor(game, report, s => s.Frame >= 20, "the window to run");
+        Poll.Until(game, report, s => s.Frame >= 20, "the window to run");
         var window = Xdotool.FindWindow("Tarnwick");
 
         Xdotool.Run("mousemove", "--window", window, "270", "700");
-        var hover = WaitFor(game, report, s => Near(s, 270, Height - 700), "the hovering mouse to reach the engine");
+        var hover = Poll.Until(game, report, s => Near(s, 270, Height - 700), "the hovering mouse to reach the engine");
         Assert.False(hover.Pointer0Held);
 
         Xdotool.Run("mousedown", "1");
-        WaitFor(game, report, s => s.Pointer0Held, "pointer 0 to be held");
+        Poll.Until(game, report, s => s.Pointer0Held, "pointer 0 to be held");
 
         Xdotool.Run("mousemove", "--window", window, "330", "560");
         // The engine's screen grows upwards: 560 px below the window's top is 400 px above its bottom.
-        var dragged = WaitFor(game, report, s => Near(s, 330, Height - 560), "the drag to reach the engine");
+        var dragged = Poll.Until(game, report, s => Near(s, 330, Height - 560), "the drag to reach the engine");
         Assert.True(dragged.Pointer0Held, "The drag let go of pointer 0.");
 
         Xdotool.Run("mouseup", "1");
-        var released = WaitFor(game, report, s => !s.Pointer0Held, "pointer 0 to be released");
+        var released = Poll.Until(game, report, s => !s.Pointer0Held, "pointer 0 to be released");
         Assert.True(Near(released, 330, Height - 560), $"Released at ({released.Pointer0X}, {released.Pointer0Y}).");
 
         game.RequestQuit();
@@ -40,23 +40,4 @@ public sealed class PointerInputTests : IDisposable
     }
 
     private static bool Near(HostState s, float x, float y) => MathF.Abs(s.Pointer0X - x) <= 1.5f && MathF.Abs(s.Pointer0Y - y) <= 1.5f;
-
-    private static HostState WaitFor(GameProcess game, string report, Func<HostState, bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        HostState? last = null;
-        while (DateTime.UtcNow < deadline)
-        {
-            Assert.False(game.HasExited, $"The game stopped while waiting for {what}. Log:\n{game.Errors}");
-            try
-            {
-                last = HostState.TryRead(report);
-                if (last is not null && condition(last)) return last;
-            }
-            catch (IOException) { }
-            Thread.Sleep(50);
-        }
-        Assert.Fail($"Gave up waiting for {what}; the last report said: {last}");
-        return null!;
-    }
 }
