@@ -1,39 +1,55 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Desktop.Hosting;
 
 /// <summary>
 /// The native window: resizable, portrait by default and fitted to the screen, titled
-/// "Tarnwick", multisampled where the driver offers it. Escape never closes it (it is the
+/// "Tarnwick", multisampled on real GPUs. Escape never closes it (it is the
 /// game's back button); full screen is a borderless window over the whole monitor.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Tarnwick";
 
-    public GameWindow(CommandLine options)
+    public GameWindow(CommandLine options, ConsoleLog log)
+    {
+        IsOpen = Open(options, multisample: true);
+        // Multisampling is nearly free on a GPU but costs a third of the frame on a software
+        // renderer; there the window opens again without it.
+        if (IsOpen && RaylibLog.SoftwareRenderer)
+        {
+            Raylib.CloseWindow();
+            IsOpen = Open(options, multisample: false);
+            log.Info($"Software renderer ({RaylibLog.Renderer}): drawing without anti-aliasing.");
+        }
+    }
+
+    private static bool Open(CommandLine options, bool multisample)
     {
         // Hidden until sized and placed, so the window does not jump on screen.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width > 0 ? options.Width : WindowSizing.DefaultWidth,
             options.Height > 0 ? options.Height : WindowSizing.DefaultHeight, Title);
-        IsOpen = Raylib.IsWindowReady();
-        if (!IsOpen) return;
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
 
         var monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = options.Bench && options.Width == 0
-            ? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight)
-            : WindowSizing.Initial(options.Width, options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
-        var origin = Raylib.GetMonitorPosition(monitor);
         var mw = Raylib.GetMonitorWidth(monitor);
         var mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = options.Bench && options.Width == 0
+            ? (WindowSizing.DefaultWidth, WindowSizing.DefaultHeight)
+            : WindowSizing.Initial(options.Width, options.Height, mw, mh);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
     }
 
     public bool IsOpen { get; }

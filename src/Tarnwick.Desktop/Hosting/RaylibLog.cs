@@ -12,9 +12,20 @@ namespace Tarnwick.Desktop.Hosting;
 /// </summary>
 internal static unsafe class RaylibLog
 {
+    // Raylib lists the GL device as "    > Renderer: llvmpipe (...)" while the window opens.
+    private const string RendererLabel = "> Renderer:";
     private static ConsoleLog? s_log;
 
     public static bool Quiet { get; set; }
+
+    /// <summary>The OpenGL renderer's name as raylib reported it when the window opened.</summary>
+    public static string? Renderer { get; private set; }
+
+    /// <summary>Whether the GPU is emulated on the processor (llvmpipe and friends), where every pixel costs.</summary>
+    public static bool SoftwareRenderer =>
+        Renderer is { } r && (r.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) ||
+                              r.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+                              r.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase));
 
     public static void Attach(ConsoleLog log)
     {
@@ -33,6 +44,8 @@ internal static unsafe class RaylibLog
         try
         {
             var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var at = message.IndexOf(RendererLabel, StringComparison.Ordinal);
+            if (at >= 0 && Renderer is null) Renderer = message[(at + RendererLabel.Length)..].Trim();
             var ours = (TraceLogLevel)level switch
             {
                 TraceLogLevel.Warning when !Quiet => LogLevel.Warning,

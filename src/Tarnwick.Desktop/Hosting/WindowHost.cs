@@ -44,7 +44,7 @@ internal sealed class WindowHost
         RaylibLog.Attach(log);
         try
         {
-            using var window = new GameWindow(_options);
+            using var window = new GameWindow(_options, log);
             if (!window.IsOpen)
             {
                 log.Error("The window could not be opened (is there a display?); --headless runs without one.");
