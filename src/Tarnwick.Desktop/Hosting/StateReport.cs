@@ -11,7 +11,7 @@ namespace Tarnwick.Desktop.Hosting;
 /// <summary>What the host knows about one frame, for the state report.</summary>
 internal readonly record struct HostFacts(
     int Frame, string? Scene, int Width, int Height, bool Fullscreen,
-    bool Pointer0Held, Vector2 Pointer0, int Renderers, int PartsDrawn, int Particles, int GpuMeshes,
+    bool Pointer0Held, Vector2 Pointer0, int Renderers, int PartsDrawn, int StaticBatches, int Particles, int GpuMeshes,
     EngineColor? Background, EngineColor? Fog, bool AudioDevice, int AudioPlaying, int TargetFrameRate);
 
 /// <summary>
@@ -65,6 +65,7 @@ internal sealed class StateReport
             json.WriteStartObject("drawn");
             json.WriteNumber("renderers", facts.Renderers);
             json.WriteNumber("parts", facts.PartsDrawn);
+            json.WriteNumber("staticBatches", facts.StaticBatches);
             json.WriteNumber("particles", facts.Particles);
             json.WriteNumber("gpuMeshes", facts.GpuMeshes);
             json.WriteNumber("uiItems", items.Count);

@@ -158,7 +158,7 @@ internal sealed class WindowHost
             var globals = registry.Globals;
             return new HostFacts(
                 frame, engine.Scenes.ActiveScene?.Name, width, height, window.IsFullscreen,
-                input.GetMouseButton(0), input.MousePosition, scene.LiveRenderers, scene.PartsDrawn, scene.ParticlesDrawn, scene.GpuMeshCount,
+                input.GetMouseButton(0), input.MousePosition, scene.LiveRenderers, scene.PartsDrawn, scene.StaticBatchCount, scene.ParticlesDrawn, scene.GpuMeshCount,
                 camera?.backgroundColor, globals.HasColor(ShaderProperty.Fog) ? globals.GetColor(ShaderProperty.Fog) : null,
                 audio.IsReady, audio.PlayingCount, engine.Clock.TargetFrameRate);
         }

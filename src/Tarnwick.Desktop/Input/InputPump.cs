@@ -58,28 +58,44 @@ internal sealed class InputPump
         return true;
     }
 
+    // A key pressed and released between two frames never shows as held, so presses are also
+    // read from raylib's queue; such a tap goes to the engine as a down followed by an up.
     private void PumpKeys()
     {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var i = KeyMap.IndexOf((KeyboardKey)code);
+            if (i < 0 || _keyHeld[i]) continue;
+            Press(i);
+            if (!Raylib.IsKeyDown(KeyMap.Pairs[i].Window)) Release(i);
+        }
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Length; i++)
         {
-            var (windowKey, engineKey) = pairs[i];
-            bool down = Raylib.IsKeyDown(windowKey);
-            if (down == _keyHeld[i]) continue;
-            _keyHeld[i] = down;
-            if (down)
-            {
-                if (IsFullscreenChord(windowKey))
-                {
-                    FullscreenToggleRequested = true;
-                    _keyTaken[i] = true;
-                    continue;
-                }
-                _input.KeyDown(engineKey);
-            }
-            else if (_keyTaken[i]) _keyTaken[i] = false;
-            else _input.KeyUp(engineKey);
+            bool down = Raylib.IsKeyDown(pairs[i].Window);
+            if (down && !_keyHeld[i]) Press(i);
+            else if (!down && _keyHeld[i]) Release(i);
         }
+    }
+
+    private void Press(int i)
+    {
+        _keyHeld[i] = true;
+        var (windowKey, engineKey) = KeyMap.Pairs[i];
+        if (IsFullscreenChord(windowKey))
+        {
+            FullscreenToggleRequested = true;
+            _keyTaken[i] = true;
+            return;
+        }
+        _input.KeyDown(engineKey);
+    }
+
+    private void Release(int i)
+    {
+        _keyHeld[i] = false;
+        if (_keyTaken[i]) _keyTaken[i] = false;
+        else _input.KeyUp(KeyMap.Pairs[i].Engine);
     }
 
     private static bool IsFullscreenChord(KeyboardKey key) =>

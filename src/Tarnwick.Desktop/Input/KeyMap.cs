@@ -8,6 +8,19 @@ internal static class KeyMap
 {
     public static readonly (KeyboardKey Window, Key Engine)[] Pairs = Build();
 
+    private static readonly int[] s_index = BuildIndex();
+
+    /// <summary>The place of a window key in <see cref="Pairs"/>, or −1 when the engine has no name for it.</summary>
+    public static int IndexOf(KeyboardKey key) => (uint)key < (uint)s_index.Length ? s_index[(int)key] : -1;
+
+    private static int[] BuildIndex()
+    {
+        var index = new int[512];
+        Array.Fill(index, -1);
+        for (var i = 0; i < Pairs.Length; i++) index[(int)Pairs[i].Window] = i;
+        return index;
+    }
+
     private static (KeyboardKey, Key)[] Build()
     {
         var pairs = new List<(KeyboardKey, Key)>();

@@ -63,7 +63,7 @@ internal sealed class GpuMeshCache : IDisposable
         foreach (var chunk in chunks) gpu.Add(ToRaylib(chunk));
     }
 
-    private static Mesh ToRaylib(MeshChunk chunk)
+    internal static Mesh ToRaylib(MeshChunk chunk)
     {
         var mesh = new Mesh(chunk.Positions.Length, chunk.TriangleCount);
         mesh.AllocVertices();

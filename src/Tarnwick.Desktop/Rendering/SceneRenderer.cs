@@ -9,7 +9,8 @@ namespace Tarnwick.Desktop.Rendering;
 /// <summary>
 /// The 3D pass: clears to the main camera's background, then draws every part of every live
 /// renderer with the lit shader (per-draw colours, gold and fog; the light from the registry),
-/// then particles and trails. Parts wholly outside the view are skipped.
+/// then particles and trails. Parts wholly outside the view are skipped; the rest are drawn
+/// nearest first (see <see cref="DrawQueue"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly EffectsDrawer _effects = new();
     private readonly ConsoleLog _log;
     private readonly HashSet<int> _failedRenderers = [];
+    private readonly DrawQueue _queue = new();
+    private readonly StaticBatcher _batcher = new();
 
     public SceneRenderer(ConsoleLog log)
     {
@@ -32,12 +35,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Live renderers seen in the last frame.</summary>
     public int LiveRenderers { get; private set; }
 
-    /// <summary>Renderer parts drawn in the last frame (after skipping those out of view).</summary>
+    /// <summary>Draws made in the last frame (parts of moving renderers and static batches in view).</summary>
     public int PartsDrawn { get; private set; }
 
     public int ParticlesDrawn => _effects.ParticlesDrawn;
 
     public int GpuMeshCount => _meshes.Count;
+
+    /// <summary>Merged groups of static renderers (each drawn as one part).</summary>
+    public int StaticBatchCount => _batcher.BatchCount;
 
     public void Draw(RenderRegistry registry, int width, int height, int frame)
     {
@@ -60,9 +66,17 @@ internal sealed class SceneRenderer : IDisposable
         var lightColor = registry.LightColor;
         _shader.SetLight(float.IsFinite(light.X) ? light : -Vector3.UnitY, new Vector3(lightColor.R, lightColor.G, lightColor.B));
 
+        _queue.Clear();
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        foreach (var renderer in registry.Renderers) Queue(renderer, frustum, eye, forward, frame);
+        _batcher.Finish(frame, _queue, frustum, eye, forward);
+        PartsDrawn = _queue.Count;
+
         // The view mirrors z, so faces turned to the camera come out clockwise: cull the other side.
         Rlgl.SetCullFace(RenderConventions.FrontFacesAreClockwise ? 0 : 1);
-        foreach (var renderer in registry.Renderers) DrawRenderer(renderer, frustum, frame);
+        var sink = new Submitter(_shader);
+        _queue.Flush(ref sink);
         Rlgl.SetCullFace(1);
 
         _effects.Draw(registry, camera);
@@ -70,18 +84,22 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Sweep(frame);
     }
 
-    private void DrawRenderer(Renderer renderer, in ViewFrustum frustum, int frame)
+    private void Queue(Renderer renderer, in ViewFrustum frustum, Vector3 eye, Vector3 forward, int frame)
     {
         try
         {
             var parts = renderer.PartCount;
             if (parts == 0) return;
             var color = renderer.ResolveColor(ShaderProperty.Color, EngineColor.White);
-            _shader.SetColor(color.ToVector4());
-            _shader.SetTopColor(renderer.ResolveColor(ShaderProperty.TopColor, color).ToVector4());
-            _shader.SetGold(renderer.ResolveFloat(ShaderProperty.Gold));
-            _shader.SetFog(renderer.ResolveColor(ShaderProperty.Fog).ToVector4());
-            _shader.SetFogRange(new Vector2(renderer.ResolveFloat(ShaderProperty.FogBegin), renderer.ResolveFloat(ShaderProperty.FogEnd)));
+            var call = new DrawCall
+            {
+                Color = color.ToVector4(),
+                TopColor = renderer.ResolveColor(ShaderProperty.TopColor, color).ToVector4(),
+                Gold = renderer.ResolveFloat(ShaderProperty.Gold),
+                Fog = renderer.ResolveColor(ShaderProperty.Fog).ToVector4(),
+                FogRange = new Vector2(renderer.ResolveFloat(ShaderProperty.FogBegin), renderer.ResolveFloat(ShaderProperty.FogEnd)),
+            };
+            if (renderer.isStatic && _batcher.Accept(renderer, call, frame)) return;
             for (var i = 0; i < parts; i++)
             {
                 var part = renderer.GetPart(i);
@@ -89,16 +107,30 @@ internal sealed class SceneRenderer : IDisposable
                 if (mesh.TriangleCount == 0) continue;
                 var world = part.World;
                 if (!frustum.Intersects(mesh.Bounds, world)) continue;
-                var gpu = _meshes.Get(mesh, frame);
-                var model = Matrix4x4.Transpose(world);
-                for (var k = 0; k < gpu.PartCount; k++) Raylib.DrawMesh(gpu[k], _shader.Material, model);
-                PartsDrawn++;
+                call.Mesh = _meshes.Get(mesh, frame);
+                call.World = Matrix4x4.Transpose(world);
+                _queue.Add(call, Vector3.Dot(Vector3.Transform(mesh.Bounds.Center, world) - eye, forward));
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             if (_failedRenderers.Add(renderer.InstanceId))
                 _log.Error($"Cannot draw '{renderer.Name}': {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Sends queued calls to the GPU: the per-draw values, then one draw per mesh piece.</summary>
+    private readonly struct Submitter(LitShader shader) : IDrawCallSink
+    {
+        public void Draw(ref DrawCall call)
+        {
+            shader.SetColor(call.Color);
+            shader.SetTopColor(call.TopColor);
+            shader.SetGold(call.Gold);
+            shader.SetFog(call.Fog);
+            shader.SetFogRange(call.FogRange);
+            var material = shader.Material;
+            for (var k = 0; k < call.Mesh.PartCount; k++) Raylib.DrawMesh(call.Mesh[k], material, call.World);
         }
     }
 
@@ -122,6 +154,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batcher.Dispose();
         _effects.Dispose();
         _shader.Dispose();
     }

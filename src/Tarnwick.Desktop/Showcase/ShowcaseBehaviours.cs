@@ -97,11 +97,38 @@ internal sealed class MeshChurn : Behaviour, IUpdate
         if (Time.FrameCount % everyFrames != 0) return;
         if (_piece is not null) Destroy(_piece);
         _piece = new GameObject("Piece");
-        _piece.Transform.Position = new Vector3(0f, 3.2f, 5f);
+        _piece.Transform.Position = new Vector3(0f, 1.6f, 3f);
         _piece.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Made * 0.3f);
         _piece.Transform.LocalScale = new Vector3(0.9f);
         _piece.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = ShowcaseMeshes.Pyramid();
         _piece.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = material;
         Made++;
+    }
+}
+
+/// <summary>
+/// Once, at <see cref="atFrame"/>, changes three static props: one is destroyed, one moves to
+/// the other side, one takes a new colour, so merged static geometry has to follow.
+/// </summary>
+internal sealed class StaticChanges : Behaviour, IUpdate
+{
+    public int atFrame = 30;
+    public GameObject? doomed;
+    public GameObject? mover;
+    public Vector3 moveTo;
+    public Engine.Rendering.Renderer? recoloured;
+    public Color newColor;
+
+    public void Update()
+    {
+        if (Time.FrameCount != atFrame) return;
+        if (doomed is not null) Destroy(doomed);
+        if (mover is not null) mover.Transform.Position = moveTo;
+        if (recoloured is null) return;
+        var block = new Engine.Rendering.MaterialPropertyBlock();
+        recoloured.GetPropertyBlock(block);
+        block.SetColor(Engine.Rendering.ShaderProperty.Color, newColor);
+        block.SetColor(Engine.Rendering.ShaderProperty.TopColor, newColor);
+        recoloured.SetPropertyBlock(block);
     }
 }

@@ -30,6 +30,13 @@ internal static class ShowcaseScene
     public static readonly Color LeftPlateTop = new(1f, 0f, 1f);
     public static readonly Color RightPlateTop = new(0f, 1f, 1f);
 
+    /// <summary>The static props changed at <see cref="ChangeFrame"/>: gone, moved from left to right, recoloured.</summary>
+    public const int ChangeFrame = 30;
+    public static readonly Color DoomedColor = new(1f, 1f, 0f);
+    public static readonly Color MoverColor = new(1f, 0f, 0f);
+    public static readonly Color RecolouredBefore = new(0f, 0f, 1f);
+    public static readonly Color RecolouredAfter = new(0f, 1f, 0f);
+
     private static readonly Color[] Palette =
     [
         new(0.86f, 0.42f, 0.34f), new(0.95f, 0.74f, 0.32f), new(0.45f, 0.72f, 0.45f),
@@ -62,6 +69,7 @@ internal static class ShowcaseScene
         BuildFloor();
         BuildShapes();
         BuildPlates();
+        BuildChangingProps();
         BuildEffects();
         BuildSound();
         ShowcaseCanvas.Build();
@@ -73,6 +81,7 @@ internal static class ShowcaseScene
         var floor = Solid("Floor", ShowcaseMeshes.Box("Floor"), new Color(0.55f, 0.62f, 0.5f), new Color(0.7f, 0.78f, 0.58f));
         floor.Transform.Position = new Vector3(0f, -0.25f, 45f);
         floor.Transform.LocalScale = new Vector3(26f, 0.5f, 110f);
+        floor.GetComponent<MeshRenderer>()!.isStatic = true;
     }
 
     private static void BuildShapes()
@@ -108,6 +117,25 @@ internal static class ShowcaseScene
         var right = Solid("Right plate", ShowcaseMeshes.Box("Plate"), body, RightPlateTop);
         right.Transform.Position = new Vector3(3f, 2f, 4f);
         right.Transform.LocalScale = new Vector3(2.4f, 0.3f, 2.4f);
+    }
+
+    private static void BuildChangingProps()
+    {
+        GameObject Prop(string name, Color color, Vector3 position)
+        {
+            var go = Solid(name, ShowcaseMeshes.Box(name), color, color);
+            go.Transform.Position = position;
+            go.Transform.LocalScale = new Vector3(1.2f, 0.3f, 1.2f);
+            go.GetComponent<MeshRenderer>()!.isStatic = true;
+            return go;
+        }
+        var changes = new GameObject("Static changes").AddComponent<StaticChanges>();
+        changes.atFrame = ChangeFrame;
+        changes.doomed = Prop("Doomed", DoomedColor, new Vector3(-1.3f, 3.6f, 9f));
+        changes.mover = Prop("Mover", MoverColor, new Vector3(-3.6f, 3.6f, 9f));
+        changes.moveTo = new Vector3(3.6f, 3.6f, 9f);
+        changes.recoloured = Prop("Recoloured", RecolouredBefore, new Vector3(1.3f, 3.6f, 9f)).GetComponent<MeshRenderer>();
+        changes.newColor = RecolouredAfter;
     }
 
     private static void BuildEffects()

@@ -44,7 +44,7 @@ public sealed class StateReportTests : IDisposable
     {
         var report = new StateReport(_dir["state.json"], _host.Log);
         foreach (var e in extra) report.ExtraStateProviders.Add(() => e);
-        var facts = new HostFacts(12, "Somewhere", 400, 800, false, true, new Vector2(30, 40), 5, 3, 0, 2,
+        var facts = new HostFacts(12, "Somewhere", 400, 800, false, true, new Vector2(30, 40), 5, 3, 1, 0, 2,
             new Color(0.2f, 0.4f, 0.6f), null, false, 0, 60);
         report.Write(facts, _draw.Build());
         return HostState.Read(_dir["state.json"]);

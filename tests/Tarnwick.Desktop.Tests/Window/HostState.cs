@@ -24,7 +24,7 @@ public sealed record ReportedItem(string Name, string Kind, float X, float Y, fl
 /// <summary>The game's state report (--report-state), read back.</summary>
 public sealed record HostState(
     int Frame, string? Scene, int Width, int Height, bool Fullscreen, bool Pointer0Held, float Pointer0X, float Pointer0Y,
-    int Renderers, int PartsDrawn, int Particles, int GpuMeshes, Rgba? Background, Rgba? Fog, bool AudioDevice, int AudioPlaying,
+    int Renderers, int PartsDrawn, int StaticBatches, int Particles, int GpuMeshes, Rgba? Background, Rgba? Fog, bool AudioDevice, int AudioPlaying,
     IReadOnlyList<ReportedItem> UI, IReadOnlyDictionary<string, string> Extra)
 {
     /// <summary>Reads the report; null while it does not exist yet.</summary>
@@ -49,7 +49,7 @@ public sealed record HostState(
             r.GetProperty("frame").GetInt32(), r.GetProperty("scene").GetString(),
             window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), window.GetProperty("fullscreen").GetBoolean(),
             pointer.GetProperty("held").GetBoolean(), pointer.GetProperty("x").GetSingle(), pointer.GetProperty("y").GetSingle(),
-            drawn.GetProperty("renderers").GetInt32(), drawn.GetProperty("parts").GetInt32(), drawn.GetProperty("particles").GetInt32(), drawn.GetProperty("gpuMeshes").GetInt32(),
+            drawn.GetProperty("renderers").GetInt32(), drawn.GetProperty("parts").GetInt32(), drawn.GetProperty("staticBatches").GetInt32(), drawn.GetProperty("particles").GetInt32(), drawn.GetProperty("gpuMeshes").GetInt32(),
             ColorOf(r.GetProperty("background")), ColorOf(r.GetProperty("fog")),
             audio.GetProperty("device").GetBoolean(), audio.GetProperty("playing").GetInt32(), items, extra);
     }

@@ -58,6 +58,21 @@ public sealed class ShowcaseFrameTests(ShowcaseRun run) : IClassFixture<Showcase
         Assert.Equal((0, 0), (leftInRight, rightInLeft));
     }
 
+    [WindowFact]
+    public void Static_props_that_were_destroyed_moved_or_recoloured_show_only_their_new_state()
+    {
+        var shot = run.Shot;
+        Assert.True(run.State.Frame > ShowcaseScene.ChangeFrame);
+        Assert.True(run.State.StaticBatches > 0, "Nothing was drawn merged.");
+
+        Assert.Equal((0, 0), CountByHalf(shot, ShowcaseScene.DoomedColor));
+        var (moverLeft, moverRight) = CountByHalf(shot, ShowcaseScene.MoverColor);
+        Assert.True(moverRight > 100 && moverLeft == 0, $"The moved prop shows in {moverLeft} pixels on the left and {moverRight} on the right.");
+        var (newLeft, newRight) = CountByHalf(shot, ShowcaseScene.RecolouredAfter);
+        Assert.True(newLeft + newRight > 100, $"The new colour shows in only {newLeft + newRight} pixels.");
+        Assert.Equal((0, 0), CountByHalf(shot, ShowcaseScene.RecolouredBefore));
+    }
+
     // Pixels of that hue: strong where the colour is full, near nothing where it is empty.
     private static (int Left, int Right) CountByHalf(Screenshot shot, EngineColor top)
     {
@@ -73,5 +88,5 @@ public sealed class ShowcaseFrameTests(ShowcaseRun run) : IClassFixture<Showcase
         return (left, right);
     }
 
-    private static bool Matches(byte channel, float wanted) => wanted > 0.5f ? channel > 150 : channel < 60;
+    private static bool Matches(byte channel, float wanted) => wanted > 0.5f ? channel > 200 : channel < 40;
 }
