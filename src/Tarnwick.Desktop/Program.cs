@@ -27,6 +27,15 @@ public static class Program
         var host = new WindowHost(session);
         // Game-side values for the state report; more join when the game scene lands.
         host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
-        return host.Run();
+        try
+        {
+            return host.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The player gets one line; the session still saves on the way out.
+            session.Log.Error($"The game stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
     }
 }

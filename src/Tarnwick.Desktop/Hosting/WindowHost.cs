@@ -41,13 +41,18 @@ internal sealed class WindowHost
     {
         var log = _session.Log;
         var engine = _session.Engine;
+        if (!DisplayProbe.CanOpenWindow(out var why))
+        {
+            log.Error($"The window cannot open: {why}. --headless runs the game without one.");
+            return 1;
+        }
         RaylibLog.Attach(log);
         try
         {
             using var window = new GameWindow(_options, log);
             if (!window.IsOpen)
             {
-                log.Error("The window could not be opened (is there a display?); --headless runs without one.");
+                log.Error("The window could not be opened; --headless runs the game without one.");
                 return 1;
             }
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal);

@@ -48,7 +48,11 @@ public sealed partial class GameProcess : IDisposable
         foreach (var a in arguments) start.ArgumentList.Add(a);
         if (withDisplay) start.Environment["DISPLAY"] = Display.Name;
         if (environment is not null)
-            foreach (var (key, value) in environment) start.Environment[key] = value;
+            foreach (var (key, value) in environment)
+            {
+                if (value is null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+            }
         return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
     }
 
