@@ -129,7 +129,10 @@ internal sealed class StateReport
         json.WriteEndArray();
     }
 
-    /// <summary>The colour a plain or sliced image shows at its centre (its colour times the sprite's middle texel); null when that is not known.</summary>
+    /// <summary>
+    /// The colour a plain or sliced image shows at its centre: its colour times the sprite's
+    /// middle texel, when the texels around it agree (so filtering cannot change it); else null.
+    /// </summary>
     private static EngineColor? ExpectedCenter(in UIDrawItem item)
     {
         if (item.Image is not { } image || image.type is not (Image.Type.Simple or Image.Type.Sliced)) return null;
@@ -139,9 +142,16 @@ internal sealed class StateReport
         var x = (int)((rect.xMin + border.X + rect.xMax - border.Z) * 0.5f);
         var y = (int)((rect.yMin + border.Y + rect.yMax - border.W) * 0.5f);
         var texture = sprite.texture;
-        if ((uint)x >= (uint)texture.Width || (uint)y >= (uint)texture.Height) return null;
-        return item.Color * texture.GetPixel(x, y);
+        if (x < 1 || y < 1 || x >= texture.Width - 1 || y >= texture.Height - 1) return null;
+        var texel = texture.GetPixel(x, y);
+        for (var dy = -1; dy <= 1; dy++)
+            for (var dx = -1; dx <= 1; dx++)
+                if (!Close(texture.GetPixel(x + dx, y + dy), texel)) return null;
+        return item.Color * texel;
     }
+
+    private static bool Close(EngineColor a, EngineColor b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f && MathF.Abs(a.A - b.A) < 0.01f;
 
     private static void WriteColor(Utf8JsonWriter json, string name, EngineColor? color)
     {

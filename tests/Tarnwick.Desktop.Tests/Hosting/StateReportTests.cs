@@ -65,14 +65,27 @@ public sealed class StateReportTests : IDisposable
     [Fact]
     public void A_sprite_image_reports_its_colour_times_the_middle_texel_of_its_sprite()
     {
-        var texture = new Texture2D(4, 4);
+        var texture = new Texture2D(8, 8);
         texture.Fill(new Color(0f, 0f, 0f, 0f));
-        texture.SetPixel(2, 2, new Color(0.5f, 1f, 1f));
+        for (var y = 3; y <= 5; y++)
+            for (var x = 3; x <= 5; x++) texture.SetPixel(x, y, new Color(0.5f, 1f, 1f));
         var image = Image("Icon", 0, 0, 40, 40);
         image.sprite = Sprite.Create(texture);
         image.color = new Color(1f, 0.5f, 1f);
 
         Assert.Equal(new Rgba(128, 128, 255), Assert.Single(Write().UI).CenterColor);
+    }
+
+    [Fact]
+    public void A_sprite_whose_middle_varies_reports_no_centre_colour()
+    {
+        var texture = new Texture2D(8, 8);
+        texture.Fill(new Color(1f, 1f, 1f));
+        texture.SetPixel(5, 4, new Color(0f, 0f, 0f));
+        var image = Image("Detailed", 0, 0, 40, 40);
+        image.sprite = Sprite.Create(texture);
+
+        Assert.Null(Assert.Single(Write().UI).CenterColor);
     }
 
     [Fact]
