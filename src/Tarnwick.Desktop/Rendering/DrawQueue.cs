@@ -11,6 +11,9 @@ internal struct DrawCall
     public Vector4 Color, TopColor, Fog;
     public Vector2 FogRange;
     public float Gold;
+
+    /// <summary>The matrix mirrors (negative determinant), which turns the winding round.</summary>
+    public bool Mirrored;
 }
 
 /// <summary>

@@ -109,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (!frustum.Intersects(mesh.Bounds, world)) continue;
                 call.Mesh = _meshes.Get(mesh, frame);
                 call.World = Matrix4x4.Transpose(world);
+                call.Mirrored = world.GetDeterminant() < 0;
                 _queue.Add(call, Vector3.Dot(Vector3.Transform(mesh.Bounds.Center, world) - eye, forward));
             }
         }
@@ -120,10 +121,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sends queued calls to the GPU: the per-draw values, then one draw per mesh piece.</summary>
-    private readonly struct Submitter(LitShader shader) : IDrawCallSink
+    private struct Submitter(LitShader shader) : IDrawCallSink
     {
+        private bool _mirrored;
+
         public void Draw(ref DrawCall call)
         {
+            if (call.Mirrored != _mirrored)
+            {
+                // A mirrored object's faces come out the other way round on screen.
+                _mirrored = call.Mirrored;
+                Rlgl.SetCullFace(_mirrored == RenderConventions.FrontFacesAreClockwise ? 1 : 0);
+            }
             shader.SetColor(call.Color);
             shader.SetTopColor(call.TopColor);
             shader.SetGold(call.Gold);

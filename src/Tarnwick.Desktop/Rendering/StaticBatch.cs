@@ -58,7 +58,15 @@ internal sealed class StaticBatch : IDisposable
                 var n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
                 normals[v + i] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
             }
-            foreach (var index in mesh.Triangles) triangles[t++] = index + v;
+            // Mirrored members keep facing out once merged: their triangles are turned round.
+            var faces = mesh.Triangles;
+            var mirrored = world.GetDeterminant() < 0;
+            for (var k = 0; k + 2 < faces.Length; k += 3)
+            {
+                triangles[t++] = faces[k] + v;
+                triangles[t++] = faces[mirrored ? k + 2 : k + 1] + v;
+                triangles[t++] = faces[mirrored ? k + 1 : k + 2] + v;
+            }
             v += source.Length;
         }
         Bounds = Bounds.FromMinMax(min, max);

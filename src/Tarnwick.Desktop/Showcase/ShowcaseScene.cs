@@ -30,7 +30,7 @@ internal static class ShowcaseScene
     public static readonly Color LeftPlateTop = new(1f, 0f, 1f);
     public static readonly Color RightPlateTop = new(0f, 1f, 1f);
 
-    /// <summary>The static props changed at <see cref="ChangeFrame"/>: gone, moved from left to right, recoloured.</summary>
+    /// <summary>The props changed at <see cref="ChangeFrame"/>: gone and moved (both static), recoloured (drawn alone).</summary>
     public const int ChangeFrame = 30;
     public static readonly Color DoomedColor = new(1f, 1f, 0f);
     public static readonly Color MoverColor = new(1f, 0f, 0f);
@@ -107,34 +107,36 @@ internal static class ShowcaseScene
     }
 
     // Seen from above, only their tops show these colours: the wrong faces culled, or the world
-    // mirrored, and the colours vanish or swap sides.
+    // mirrored, and the colours vanish or swap sides. Both are mirrored by a negative scale,
+    // which turns their winding round; the right one is also merged with the static geometry.
     private static void BuildPlates()
     {
         var body = new Color(0.3f, 0.3f, 0.34f);
         var left = Solid("Left plate", ShowcaseMeshes.Box("Plate"), body, LeftPlateTop);
         left.Transform.Position = new Vector3(-3f, 2f, 4f);
-        left.Transform.LocalScale = new Vector3(2.4f, 0.3f, 2.4f);
+        left.Transform.LocalScale = new Vector3(-2.4f, 0.3f, 2.4f);
         var right = Solid("Right plate", ShowcaseMeshes.Box("Plate"), body, RightPlateTop);
         right.Transform.Position = new Vector3(3f, 2f, 4f);
-        right.Transform.LocalScale = new Vector3(2.4f, 0.3f, 2.4f);
+        right.Transform.LocalScale = new Vector3(2.4f, 0.3f, -2.4f);
+        right.GetComponent<MeshRenderer>()!.isStatic = true;
     }
 
     private static void BuildChangingProps()
     {
-        GameObject Prop(string name, Color color, Vector3 position)
+        GameObject Prop(string name, Color color, Vector3 position, bool isStatic)
         {
             var go = Solid(name, ShowcaseMeshes.Box(name), color, color);
             go.Transform.Position = position;
             go.Transform.LocalScale = new Vector3(1.2f, 0.3f, 1.2f);
-            go.GetComponent<MeshRenderer>()!.isStatic = true;
+            go.GetComponent<MeshRenderer>()!.isStatic = isStatic;
             return go;
         }
         var changes = new GameObject("Static changes").AddComponent<StaticChanges>();
         changes.atFrame = ChangeFrame;
-        changes.doomed = Prop("Doomed", DoomedColor, new Vector3(-1.3f, 3.6f, 9f));
-        changes.mover = Prop("Mover", MoverColor, new Vector3(-3.6f, 3.6f, 9f));
+        changes.doomed = Prop("Doomed", DoomedColor, new Vector3(-1.3f, 3.6f, 9f), isStatic: true);
+        changes.mover = Prop("Mover", MoverColor, new Vector3(-3.6f, 3.6f, 9f), isStatic: true);
         changes.moveTo = new Vector3(3.6f, 3.6f, 9f);
-        changes.recoloured = Prop("Recoloured", RecolouredBefore, new Vector3(1.3f, 3.6f, 9f)).GetComponent<MeshRenderer>();
+        changes.recoloured = Prop("Recoloured", RecolouredBefore, new Vector3(1.3f, 3.6f, 9f), isStatic: false).GetComponent<MeshRenderer>();
         changes.newColor = RecolouredAfter;
     }
 
