@@ -13,23 +13,22 @@ internal sealed class AudioDevice : IDisposable
 {
     private readonly RaylibAudioBackend? _raylib;
 
-    public AudioDevice(ConsoleLog log)
+    private AudioDevice(RaylibAudioBackend? raylib)
+    {
+        _raylib = raylib;
+        IsReady = raylib is not null;
+        Backend = raylib is null ? new SilentAudioBackend() : raylib;
+    }
+
+    public static AudioDevice Open(ConsoleLog log)
     {
         AlsaMessages.Silence();
         RaylibLog.Quiet = true;
         try { Raylib.InitAudioDevice(); }
         finally { RaylibLog.Quiet = false; }
-        IsReady = Raylib.IsAudioDeviceReady();
-        if (IsReady)
-        {
-            _raylib = new RaylibAudioBackend();
-            Backend = _raylib;
-        }
-        else
-        {
-            log.Warning("No sound device could be opened; the game runs without sound.");
-            Backend = new SilentAudioBackend();
-        }
+        if (Raylib.IsAudioDeviceReady()) return new AudioDevice(new RaylibAudioBackend());
+        log.Warning("No sound device could be opened; the game runs without sound.");
+        return new AudioDevice(null);
     }
 
     public bool IsReady { get; }

@@ -13,20 +13,23 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Tarnwick";
 
-    public GameWindow(CommandLine options, ConsoleLog log)
+    private GameWindow(bool open) => IsOpen = open;
+
+    public static GameWindow Open(CommandLine options, ConsoleLog log)
     {
-        IsOpen = Open(options, multisample: true);
-        // Multisampling is nearly free on a GPU but costs a third of the frame on a software
+        var open = Create(options, multisample: true);
+        // Multisampling is nearly free on a GPU but costs much of the frame on a software
         // renderer; there the window opens again without it.
-        if (IsOpen && RaylibLog.SoftwareRenderer)
+        if (open && RaylibLog.SoftwareRenderer)
         {
             Raylib.CloseWindow();
-            IsOpen = Open(options, multisample: false);
+            open = Create(options, multisample: false);
             log.Info($"Software renderer ({RaylibLog.Renderer}): drawing without anti-aliasing.");
         }
+        return new GameWindow(open);
     }
 
-    private static bool Open(CommandLine options, bool multisample)
+    private static bool Create(CommandLine options, bool multisample)
     {
         // Hidden until sized and placed, so the window does not jump on screen.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;

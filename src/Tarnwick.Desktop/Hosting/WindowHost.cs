@@ -48,7 +48,7 @@ internal sealed class WindowHost
         RaylibLog.Attach(log);
         try
         {
-            using var window = new GameWindow(_options, log);
+            using var window = GameWindow.Open(_options, log);
             if (!window.IsOpen)
             {
                 log.Error("The window could not be opened; --headless runs the game without one.");
@@ -63,7 +63,7 @@ internal sealed class WindowHost
             var drawList = engine.GetOrAddModule<UIDrawList>();
             var registry = engine.GetOrAddModule<RenderRegistry>();
             var audioModule = engine.GetOrAddModule<AudioModule>();
-            using var audio = new AudioDevice(log);
+            using var audio = AudioDevice.Open(log);
             audioModule.Backend = audio.Backend;
             using var scene = new SceneRenderer(log);
             using var ui = new UIRenderer(log);
