@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tarnwick.Desktop.Hosting;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Desktop;
 
@@ -20,11 +22,22 @@ public static class Program
         }
 
         using var session = new GameSession(options);
-        session.Log.Info("The game window comes with the desktop host; running headless.");
-        session.Start();
-        var frames = options.Frames ?? 180;
-        for (var f = 0; f < frames; f++) session.Engine.Tick(1f / 60f);
-        session.Log.Info($"Stopped after {frames} frames in scene '{session.Engine.Scenes.ActiveScene?.Name}'.");
-        return 0;
+        if (options.Headless) return HeadlessLoop.Run(session);
+
+        var host = new WindowHost(session);
+        // Game-side values for the state report (window tests read them).
+        host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
+        host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
+        host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
+        try
+        {
+            return host.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The player gets one line; the session still saves on the way out.
+            session.Log.Error($"The game stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -16,6 +16,9 @@ public sealed record CommandLine
     public bool ResetProgress { get; init; }
     public bool Headless { get; init; }
     public bool SimulatePhone { get; init; }
+    public string? ReportStatePath { get; init; }
+    public bool Showcase { get; init; }
+    public bool Bench { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -31,6 +34,9 @@ public sealed record CommandLine
           --reset-progress    start from a fresh save (the old file is kept aside)
           --simulate-phone    behave as on a phone: stand-in advertisements, analytics file
           --headless          run without a window (the log shows what happens)
+          --report-state PATH write a small JSON file of the window's state at PATH (for tests)
+          --showcase          show the host's test scene instead of the game
+          --bench             measure the frame rate on the test scene and print the figures
           --help              show this help
         """;
 
@@ -94,6 +100,18 @@ public sealed record CommandLine
                     case "--reset-progress": o = o with { ResetProgress = true }; break;
                     case "--simulate-phone": o = o with { SimulatePhone = true }; break;
                     case "--headless": o = o with { Headless = true }; break;
+                    case "--report-state":
+                    {
+                        var v = Value();
+                        try { o = o with { ReportStatePath = Path.GetFullPath(v) }; }
+                        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                        {
+                            throw new FormatException($"--report-state wants a file path, not '{v}'");
+                        }
+                        break;
+                    }
+                    case "--showcase": o = o with { Showcase = true }; break;
+                    case "--bench": o = o with { Bench = true }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -103,6 +121,11 @@ public sealed record CommandLine
                 error = e.Message;
                 return null;
             }
+        }
+        if (o.Bench && o.Headless)
+        {
+            error = "--bench needs the window; it cannot run with --headless";
+            return null;
         }
         return o;
     }

@@ -9,10 +9,31 @@ public sealed class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png",
-             "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless"], out var error)!;
+             "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless",
+             "--report-state", "state.json", "--showcase"], out var error)!;
         Assert.Null(error);
         Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath));
         Assert.Equal((42UL, 7, true, true, true), (o.Seed!.Value, o.Level!.Value, o.ResetProgress, o.SimulatePhone, o.Headless));
+        Assert.Equal((Path.GetFullPath("state.json"), true, false), (o.ReportStatePath, o.Showcase, o.Bench));
+    }
+
+    [Fact]
+    public void Every_option_in_the_usage_is_understood()
+    {
+        var values = new Dictionary<string, string>
+        {
+            ["DIR"] = "d", ["WxH"] = "300x400", ["N"] = "3", ["PATH"] = "/tmp/x",
+        };
+        var options = CommandLine.Usage.Split('\n')
+            .Select(l => l.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(p => p.Length > 0 && p[0].StartsWith("--", StringComparison.Ordinal))
+            .ToArray();
+        Assert.True(options.Length >= 14, $"The usage lists {options.Length} options.");
+        foreach (var parts in options)
+        {
+            string[] args = parts.Length > 1 && values.TryGetValue(parts[1], out var v) ? [parts[0], v] : [parts[0]];
+            Assert.True(CommandLine.Parse(args, out var error) is not null, $"'{string.Join(' ', args)}' from the usage is refused: {error}");
+        }
     }
 
     [Theory]

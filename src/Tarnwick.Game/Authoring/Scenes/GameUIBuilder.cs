@@ -44,7 +44,7 @@ public static class GameUIBuilder
         var ring = UIKit.Rect(area.GameObject, "Ring", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 300));
         UIKit.Image(ring, new Color(1, 1, 1, 0.45f), ProceduralSprites.Ring, raycastTarget: false);
         var handle = UIKit.Rect(ring.GameObject, "Handle", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        UIKit.Image(handle, new Color(1, 1, 1, 0.8f), ProceduralSprites.Disc, raycastTarget: false);
+        UIKit.Image(handle, new Color(0.96f, 0.97f, 1f), ProceduralSprites.Disc, raycastTarget: false);
         stick.Background = ring;
         stick.handle = handle;
         stick.moveThreshold = 1.2f;

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tarnwick.Desktop.Hosting;
+using Tarnwick.Desktop.Tests.Window;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.UI;
+using Tarnwick.Testing;
+using Image = Tarnwick.Engine.UI.Image;
+
+namespace Tarnwick.Desktop.Tests.Hosting;
+
+public sealed class StateReportTests : IDisposable
+{
+    private readonly EngineHost _host = new();
+    private readonly TempFolder _dir = new();
+    private readonly UIDrawList _draw;
+
+    public StateReportTests()
+    {
+        _host.Engine.Screen.SetSize(400, 800);
+        _draw = _host.Engine.GetOrAddModule<UIDrawList>();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _dir.Dispose();
+    }
+
+    private Image Image(string name, float x, float y, float w, float h)
+    {
+        var canvasObject = _host.Create("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var go = _host.Create(name, canvasObject);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(x, y);
+        rt.sizeDelta = new Vector2(w, h);
+        return go.AddComponent<Image>();
+    }
+
+    private HostState Write(params (string Key, string Value)[] extra)
+    {
+        var report = new StateReport(_dir["state.json"], _host.Log);
+        foreach (var e in extra) report.ExtraStateProviders.Add(() => e);
+        var facts = new HostFacts(12, "Somewhere", 400, 800, false, true, new Vector2(30, 40), 5, 3, 1, 0, 2,
+            new Color(0.2f, 0.4f, 0.6f), null, false, 0, 60);
+        report.Write(facts, _draw.Build());
+        return HostState.Read(_dir["state.json"]);
+    }
+
+    [Fact]
+    public void UI_rectangles_are_reported_from_the_top_left_like_the_screenshot()
+    {
+        Image("Low", 10, 20, 100, 50).color = new Color(1f, 0f, 0f);
+
+        var item = Assert.Single(Write().UI);
+
+        Assert.Equal(("Low", "image"), (item.Name, item.Kind));
+        Assert.Equal((10f, 800f - 70f, 100f, 50f), (item.X, item.Y, item.Width, item.Height));
+        Assert.Equal(new Rgba(255, 0, 0), item.CenterColor);
+    }
+
+    [Fact]
+    public void A_sprite_image_reports_its_colour_times_the_middle_texel_of_its_sprite()
+    {
+        var texture = new Texture2D(8, 8);
+        texture.Fill(new Color(0f, 0f, 0f, 0f));
+        for (var y = 3; y <= 5; y++)
+            for (var x = 3; x <= 5; x++) texture.SetPixel(x, y, new Color(0.5f, 1f, 1f));
+        var image = Image("Icon", 0, 0, 40, 40);
+        image.sprite = Sprite.Create(texture);
+        image.color = new Color(1f, 0.5f, 1f);
+
+        Assert.Equal(new Rgba(128, 128, 255), Assert.Single(Write().UI).CenterColor);
+    }
+
+    [Fact]
+    public void A_sprite_whose_middle_varies_reports_no_centre_colour()
+    {
+        var texture = new Texture2D(8, 8);
+        texture.Fill(new Color(1f, 1f, 1f));
+        texture.SetPixel(5, 4, new Color(0f, 0f, 0f));
+        var image = Image("Detailed", 0, 0, 40, 40);
+        image.sprite = Sprite.Create(texture);
+
+        Assert.Null(Assert.Single(Write().UI).CenterColor);
+    }
+
+    [Fact]
+    public void Facts_and_extra_values_are_reported()
+    {
+        var state = Write(("joystick", "held"), ("level", "3"));
+
+        Assert.Equal((12, "Somewhere", 400, 800, true, 30f, 40f), (state.Frame, state.Scene, state.Width, state.Height, state.Pointer0Held, state.Pointer0X, state.Pointer0Y));
+        Assert.Equal((5, 3), (state.Renderers, state.PartsDrawn));
+        Assert.Equal(new Rgba(51, 102, 153), state.Background);
+        Assert.Null(state.Fog);
+        Assert.Equal(new Dictionary<string, string> { ["joystick"] = "held", ["level"] = "3" }, state.Extra);
+    }
+}
