@@ -7,6 +7,7 @@ public static class GameTemplates
     private static readonly Action<TemplateRegistry>[] s_groups =
     [
         Environment.EnvironmentTemplates.Register,
+        Props.PropTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()
