@@ -35,7 +35,7 @@ public static class NumberTargetTemplates
 
         var block = TemplateKit.Child(root, "Block", Centre);
         TemplateKit.AddMesh(block, MeshFactory.Box(new Vector3(1.2f, 0.8f, 0.5f)), color, top);
-        var target = PropKit.MakeSliceable<TargetNumber>(block, mass: 5f, new Vector3(1.2f, 0.8f, 0.5f), Vector3.Zero, dealer: false);
+        var target = PropKit.MakeSliceable<TargetNumber>(block, mass: 0.5f, new Vector3(1.2f, 0.8f, 0.5f), Vector3.Zero, dealer: false);
         target.bonusMultiplier = multiplier;
 
         var number = TemplateKit.Child(root, "Number", Centre);

@@ -10,7 +10,8 @@ namespace Tarnwick.Authoring.Props;
 
 /// <summary>
 /// Props the player cuts: each stands on its origin, takes the level's sliceable colours and is
-/// a standing kinematic body of a real mass until a blow sets it loose. The number targets live
+/// a standing kinematic body until a blow sets it loose. Pieces get the blow's impulse whatever
+/// they weigh, so the masses are light enough (about a kilogram) for a swing to throw them. The number targets live
 /// in <see cref="NumberTargetTemplates"/>.
 /// </summary>
 public static class PropTemplates
@@ -42,7 +43,7 @@ public static class PropTemplates
         // Slats across the front and back, cut with the crate.
         foreach (var z in (ReadOnlySpan<float>)[-0.52f, 0.52f])
             TemplateKit.Part(root, "Slat", MeshFactory.Box(new Vector3(0.9f, 0.15f, 0.06f)), new Vector3(0, 0.5f, z));
-        PropKit.MakeSliceable<SliceableObject>(root, mass: 8f, Vector3.One, new Vector3(0, 0.5f, 0));
+        PropKit.MakeSliceable<SliceableObject>(root, mass: 0.8f, Vector3.One, new Vector3(0, 0.5f, 0));
         return root;
     }
 
@@ -52,7 +53,7 @@ public static class PropTemplates
         TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Cylinder(0.45f, 1.1f, 12, smooth: false)));
         foreach (var y in (ReadOnlySpan<float>)[0.25f, 0.85f])
             TemplateKit.Part(root, "Hoop", MeshFactory.Cylinder(0.47f, 0.08f, 12, smooth: false), new Vector3(0, y, 0));
-        PropKit.MakeSliceable<SliceableObject>(root, mass: 12f, new Vector3(0.94f, 1.1f, 0.94f), new Vector3(0, 0.55f, 0));
+        PropKit.MakeSliceable<SliceableObject>(root, mass: 1f, new Vector3(0.94f, 1.1f, 0.94f), new Vector3(0, 0.55f, 0));
         return root;
     }
 
@@ -62,7 +63,7 @@ public static class PropTemplates
         TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Cylinder(0.3f, 2.4f, 8, smooth: false)));
         TemplateKit.Part(root, "Base", MeshFactory.Box(new Vector3(0.8f, 0.2f, 0.8f)), new Vector3(0, 0.1f, 0));
         TemplateKit.Part(root, "Capital", MeshFactory.Box(new Vector3(0.8f, 0.2f, 0.8f)), new Vector3(0, 2.3f, 0));
-        PropKit.MakeSliceable<SliceableObject>(root, mass: 40f, new Vector3(0.8f, 2.4f, 0.8f), new Vector3(0, 1.2f, 0));
+        PropKit.MakeSliceable<SliceableObject>(root, mass: 2f, new Vector3(0.8f, 2.4f, 0.8f), new Vector3(0, 1.2f, 0));
         return root;
     }
 
@@ -70,7 +71,7 @@ public static class PropTemplates
     {
         var root = GameObject.CreateTemplate("Arch");
         TemplateKit.AddMesh(root, MeshFactory.Prism(ArchOutline(width: 2.4f, height: 2.2f, post: 0.45f, spring: 1.2f, segments: 8), 0.5f));
-        PropKit.MakeSliceable<SliceableObject>(root, mass: 30f, new Vector3(2.4f, 2.2f, 0.5f), new Vector3(0, 1.1f, 0));
+        PropKit.MakeSliceable<SliceableObject>(root, mass: 2f, new Vector3(2.4f, 2.2f, 0.5f), new Vector3(0, 1.1f, 0));
         return root;
     }
 
@@ -81,7 +82,7 @@ public static class PropTemplates
         var torus = MeshFactory.Torus(0.8f, 0.18f, 16, 8, smooth: false);
         var upright = Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.98f, 0);
         TemplateKit.AddMesh(root, PropKit.Transformed(torus, upright));
-        PropKit.MakeSliceable<SliceableObject>(root, mass: 15f, new Vector3(1.96f, 1.96f, 0.36f), new Vector3(0, 0.98f, 0));
+        PropKit.MakeSliceable<SliceableObject>(root, mass: 1f, new Vector3(1.96f, 1.96f, 0.36f), new Vector3(0, 0.98f, 0));
         return root;
     }
 
@@ -93,7 +94,7 @@ public static class PropTemplates
         TemplateKit.Part(root, "Head", MeshFactory.Sphere(0.24f, 8, 6, smooth: false), new Vector3(0, 1.55f, 0));
         TemplateKit.Part(root, "ArmL", MeshFactory.Box(new Vector3(0.14f, 0.7f, 0.14f)), new Vector3(-0.4f, 0.9f, 0));
         TemplateKit.Part(root, "ArmR", MeshFactory.Box(new Vector3(0.14f, 0.7f, 0.14f)), new Vector3(0.4f, 0.9f, 0));
-        PropKit.MakeSliceable<SliceableObject>(root, mass: 25f, new Vector3(0.9f, 1.8f, 0.9f), new Vector3(0, 0.9f, 0));
+        PropKit.MakeSliceable<SliceableObject>(root, mass: 1.5f, new Vector3(0.9f, 1.8f, 0.9f), new Vector3(0, 0.9f, 0));
         return root;
     }
 
