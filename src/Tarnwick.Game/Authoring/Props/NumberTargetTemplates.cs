@@ -18,7 +18,9 @@ public static class NumberTargetTemplates
 {
     public static IReadOnlyList<(string Id, int Multiplier)> Targets { get; } = [("target_x2", 2), ("target_x3", 3), ("target_x5", 5)];
 
-    private static readonly Vector3 Centre = new(0, 1f, 0);
+    // The block spans the heights a swing cuts at, from half a unit below the sword up to it.
+    private static readonly Vector3 Centre = new(0, 0.9f, 0);
+    private static readonly Vector3 BlockSize = new(1.2f, 1f, 0.5f);
     private const float StrokeLength = 0.36f;
     private const float StrokeWidth = 0.08f;
     private const float StrokeDepth = 0.06f;
@@ -34,14 +36,14 @@ public static class NumberTargetTemplates
         var (color, top) = Colors(multiplier);
 
         var block = TemplateKit.Child(root, "Block", Centre);
-        TemplateKit.AddMesh(block, MeshFactory.Box(new Vector3(1.2f, 0.8f, 0.5f)), color, top);
-        var target = PropKit.MakeSliceable<TargetNumber>(block, mass: 0.5f, new Vector3(1.2f, 0.8f, 0.5f), Vector3.Zero, dealer: false);
+        TemplateKit.AddMesh(block, MeshFactory.Box(BlockSize), color, top);
+        var target = PropKit.MakeSliceable<TargetNumber>(block, mass: 1.5f, BlockSize, Vector3.Zero, dealer: false);
         target.bonusMultiplier = multiplier;
 
         var number = TemplateKit.Child(root, "Number", Centre);
         // The x, then the digit on a seven-segment grid, all in front of the player's view.
-        AddX(number, new Vector3(-0.3f, 0.95f, 0));
-        AddDigit(number, multiplier, new Vector3(0.22f, 0.95f, 0));
+        AddX(number, new Vector3(-0.3f, 1.05f, 0));
+        AddDigit(number, multiplier, new Vector3(0.22f, 1.05f, 0));
         target.numberObj = number;
         return root;
     }
