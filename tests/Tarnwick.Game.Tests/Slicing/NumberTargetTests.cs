@@ -70,7 +70,6 @@ public sealed class NumberTargetTests : IDisposable
     [Fact]
     public void The_pieces_fly_with_the_whole_blow_without_spin_fall_through_the_floor_and_are_never_hit_again()
     {
-        _scene.Player.slicePlane!.Position = new Vector3(0, 1.2f, 0);
         var target = Target(5);
         var from = _scene.Weapon.Transform.Position;
         target.damageHandler!.TakeDamage(_scene.Weapon, Blow);

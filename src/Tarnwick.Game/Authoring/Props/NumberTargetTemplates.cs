@@ -18,8 +18,9 @@ public static class NumberTargetTemplates
 {
     public static IReadOnlyList<(string Id, int Multiplier)> Targets { get; } = [("target_x2", 2), ("target_x3", 3), ("target_x5", 5)];
 
-    // The block spans the heights a swing cuts at, from half a unit below the sword up to it.
-    private static readonly Vector3 Centre = new(0, 0.9f, 0);
+    // At rest the block spans every height a swing cuts at (from half a unit below the sword up
+    // to it); bobbing up it still holds most of them.
+    private static readonly Vector3 Centre = new(0, 0.6f, 0);
     private static readonly Vector3 BlockSize = new(1.2f, 1f, 0.5f);
     private const float StrokeLength = 0.36f;
     private const float StrokeWidth = 0.08f;
