@@ -39,7 +39,7 @@ public sealed class PropTemplateTests : IDisposable
             Assert.InRange(SliceScene.SwingHeight - 0.5f, bounds.Min.Y, bounds.Max.Y);
             Assert.InRange(SliceScene.SwingHeight, bounds.Min.Y, bounds.Max.Y);
             Assert.Null(prop.GetComponent<DamageDealer>());
-            Assert.Equal(id, $"target_x{target.bonusMultiplier}");
+            Assert.StartsWith($"target_x{target.bonusMultiplier}", id, StringComparison.Ordinal);
             Assert.False(target.numberObj!.Transform.IsChildOf(target.Transform));
             Assert.True(target.numberObj.GetComponentsInChildren<MeshRenderer>().Length >= 4);
         }

@@ -11,12 +11,13 @@ namespace Tarnwick.Authoring.Props;
 /// <summary>
 /// Number targets for the coin multipliers 2, 3 and 5: a block coloured per multiplier and,
 /// beside it as an object of its own, a flat "x2" of box strokes hovering above it. Both sit at
-/// the same place under the template's root so they bob and slide together; a placement that
-/// sets different <c>TargetNumber.beginX</c> and <c>endX</c> makes them slide.
+/// the same place under the template's root so they bob together; the "_slide" target slides
+/// from side to side instead, 1.5 units either way of where it is placed.
 /// </summary>
 public static class NumberTargetTemplates
 {
-    public static IReadOnlyList<(string Id, int Multiplier)> Targets { get; } = [("target_x2", 2), ("target_x3", 3), ("target_x5", 5)];
+    public static IReadOnlyList<(string Id, int Multiplier, float Slide)> Targets { get; } =
+        [("target_x2", 2, 0f), ("target_x3", 3, 0f), ("target_x5", 5, 0f), ("target_x5_slide", 5, 1.5f)];
 
     // At rest the block spans every height a swing cuts at (from half a unit below the sword up
     // to it); bobbing up it still holds most of them.
@@ -28,10 +29,10 @@ public static class NumberTargetTemplates
 
     public static void Register(TemplateRegistry registry)
     {
-        foreach (var (id, multiplier) in Targets) registry.Register(id, () => Build(multiplier));
+        foreach (var (id, multiplier, slide) in Targets) registry.Register(id, () => Build(multiplier, slide));
     }
 
-    private static GameObject Build(int multiplier)
+    private static GameObject Build(int multiplier, float slide)
     {
         var root = GameObject.CreateTemplate($"Target x{multiplier}");
         var (color, top) = Colors(multiplier);
@@ -40,6 +41,8 @@ public static class NumberTargetTemplates
         TemplateKit.AddMesh(block, MeshFactory.Box(BlockSize), color, top);
         var target = PropKit.MakeSliceable<TargetNumber>(block, mass: 1.5f, BlockSize, Vector3.Zero, dealer: false);
         target.bonusMultiplier = multiplier;
+        target.beginX = -slide;
+        target.endX = slide;
 
         var number = TemplateKit.Child(root, "Number", Centre);
         // The x, then the digit on a seven-segment grid, all in front of the player's view.
