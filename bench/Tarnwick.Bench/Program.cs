@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["slicer"] = ("Mesh cutting, capping and collider points on spheres of growing size", SlicerBenchmark.Run),
+        ["slice-object"] = ("Cutting a sliceable prop into two piece objects with hull colliders, by mesh size", SliceBenchmark.Run),
     };
 
     public static int Main(string[] args)

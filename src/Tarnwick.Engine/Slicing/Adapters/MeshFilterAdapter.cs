@@ -35,7 +35,7 @@ public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
         if (_result.IsCut)
         {
             var cut = context.Side == PlaneSide.Negative ? _result.Negative : _result.Positive;
-            if (offset != Vector3.Zero) cut.Vertices = Moved(cut.Vertices, offset);
+            if (offset != Vector3.Zero) cut.Vertices = MoveInPlace(cut.Vertices, offset);
             filter.mesh = cut;
             context.Piece.Own(cut);
         }
@@ -56,17 +56,17 @@ public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
     internal override void AddGeometry(PlaneSide side, PieceGeometry geometry)
     {
         if (!Holds(side)) return;
-        var toWorld = gameObject.Transform.LocalToWorldMatrix;
+        var source = gameObject.Transform;
         if (_result.IsCut)
         {
             var cut = side == PlaneSide.Negative ? _result.Negative : _result.Positive;
-            geometry.AddPoints(cut.Vertices, toWorld);
-            geometry.AddVolume(cut, toWorld);
+            geometry.AddPoints(cut.Vertices, source);
+            geometry.AddVolume(cut, source);
         }
         else
         {
-            geometry.AddPoints(vertices, toWorld);
-            geometry.AddVolume(_mesh!, toWorld);
+            geometry.AddPoints(vertices, source);
+            geometry.AddVolume(_mesh!, source);
         }
     }
 
@@ -79,6 +79,13 @@ public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
     {
         _mesh = null;
         _result = default;
+    }
+
+    /// <summary>The cut's own mesh can be moved where it is.</summary>
+    private static Vector3[] MoveInPlace(Vector3[] points, Vector3 offset)
+    {
+        for (var i = 0; i < points.Length; i++) points[i] += offset;
+        return points;
     }
 
     private static Vector3[] Moved(Vector3[] points, Vector3 offset)

@@ -22,19 +22,20 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
     private readonly float[] _masses = new float[2];
     private readonly Collider?[] _pieceColliders = new Collider?[2];
     private Rigidbody? _body;
+    private BodyMotion _motion;
 
     private protected override void Prepare(SliceJob job, SliceWorkspace workspace)
     {
-        var toLocal = GameObject.Transform.WorldToLocalMatrix;
         foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
         {
             var geometry = workspace.Geometry(side);
-            geometry.Begin(toLocal);
+            geometry.Begin(GameObject.Transform);
             foreach (var target in job.Targets) target.Adapter.AddGeometry(side, geometry);
             _centres[(int)side] = geometry.Centre;
         }
         _body = GameObject.GetComponent<Rigidbody>();
         if (_body is null) return;
+        _motion = BodyMotion.Of(_body);
         var negative = workspace.NegativeGeometry.Volume;
         var total = negative + workspace.PositiveGeometry.Volume;
         _masses[0] = total > 0 ? (float)(_body.mass * (negative / total)) : _body.mass * 0.5f;
@@ -76,7 +77,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
         if (_body is not null && workspace.Original.Find(_body, index) is { } body)
         {
             body.mass = _masses[side];
-            CarryMotion(_body, body, worldCentre);
+            _motion.GiveTo(body, worldCentre);
         }
     }
 

@@ -86,12 +86,4 @@ public abstract class SliceComponentManager
             }
             ConfigurePiece(copy, context, job, workspace);
         });
-
-    /// <summary>Gives a body of a piece the motion its original had at the piece's centre.</summary>
-    private protected static void CarryMotion(Rigidbody original, Rigidbody piece, Vector3 pieceCentre)
-    {
-        var angular = original.AngularVelocity;
-        piece.Velocity = original.Velocity + Vector3.Cross(angular, pieceCentre - original.WorldCenterOfMass);
-        piece.AngularVelocity = angular;
-    }
 }

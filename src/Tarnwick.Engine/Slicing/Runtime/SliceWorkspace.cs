@@ -9,9 +9,16 @@ internal sealed class SliceWorkspace
 {
     internal MeshSlicer Slicer { get; } = new();
 
-    internal ConvexColliderPoints ColliderPoints { get; } = new();
+    /// <summary>
+    /// Corners a piece's hull keeps at most. The physics engine works out a point cloud's mass by
+    /// probing every point in many directions, so building the shape costs in proportion to this;
+    /// low-poly pieces rarely have more corners, round ones lose a little of their edge.
+    /// </summary>
+    internal const int HullPointLimit = 32;
 
-    internal List<Vector3> HullPoints { get; } = new(ConvexColliderPoints.DefaultMaxPoints);
+    internal ConvexColliderPoints ColliderPoints { get; } = new(HullPointLimit);
+
+    internal List<Vector3> HullPoints { get; } = new(HullPointLimit);
 
     /// <summary>What lies on each side, in the original object's local space.</summary>
     internal PieceGeometry NegativeGeometry { get; } = new();
