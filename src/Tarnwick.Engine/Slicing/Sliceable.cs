@@ -45,9 +45,6 @@ public abstract partial class Sliceable : Behaviour
     /// <summary>The cut that made this piece (0 for an object never cut out of another).</summary>
     public int LastCutId => _lastCutId;
 
-    /// <summary>Game time of the last cut of this object or of the object it was cut from; −∞ if none.</summary>
-    public double LastCutTime => _lastCutTime;
-
     /// <summary>
     /// Starts cutting this object along <paramref name="worldPlane"/>. False (and nothing happens)
     /// when the object is not ready, not live, or the subclass gives no request; otherwise the

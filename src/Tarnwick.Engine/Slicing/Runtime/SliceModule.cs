@@ -11,9 +11,6 @@ public sealed class SliceModule : EngineModule
 
     internal SliceWorkspace Workspace { get; } = new();
 
-    /// <summary>Cuts started and not yet reported.</summary>
-    public int PendingCount => _queued.Count;
-
     internal void Enqueue(SliceJob job) => _queued.Add(job);
 
     protected internal override void PostUpdate()

@@ -31,11 +31,6 @@ public class SliceableObject : Sliceable
     /// <summary>The colliders on the prop's own object (not its children).</summary>
     protected Collider[] _colliders => GameObject.GetComponents<Collider>();
 
-    /// <summary>Where the last accepted blow came from, if it had a source.</summary>
-    public Vector3? From => _from;
-
-    public float ForceMultiplier => _forceMultiplier;
-
     public override SliceTarget? GetAdapterAndMesh(Renderer renderer) => SliceTargets.PlainMesh(renderer);
 
     public override SliceRequest? PrepareData(SlicePlane plane) => new(new ObjectComponentManager(GameObject, plane, _colliders), plane);

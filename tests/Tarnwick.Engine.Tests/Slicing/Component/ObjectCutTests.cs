@@ -178,6 +178,29 @@ public sealed class ObjectCutTests : IDisposable
     }
 
     [Fact]
+    public void The_shared_mesh_is_left_alone_and_the_meshes_a_cut_makes_go_with_their_piece()
+    {
+        var mesh = MeshFactory.Box(new Vector3(2f));
+        var prop = SliceFixtures.Prop(_host, mesh, Vector3.Zero);
+        prop.delayBetweenCuts = 0f;
+        var first = CutOnce(prop, Plane(Vector3.UnitX, Vector3.Zero));
+        var piece = first.Positive!.GetComponent<RecordingSliceable>()!;
+        var pieceMesh = piece.GetComponent<MeshFilter>()!.sharedMesh!;
+        _host.Step();
+
+        Assert.True(piece.Cut(Plane(Vector3.UnitY, Vector3.Zero), 2));
+        _host.Step();
+        var second = Assert.Single(piece.Reports);
+
+        Assert.Equal(24, mesh.VertexCount);
+        Assert.Equal(0, pieceMesh.VertexCount); // spent: its pieces draw meshes of their own
+        var lastMesh = second.Negative!.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.True(lastMesh.VertexCount > 0);
+        EngineObject.DestroyImmediate(second.Negative);
+        Assert.Equal(0, lastMesh.VertexCount);
+    }
+
+    [Fact]
     public void The_two_pieces_never_collide_with_each_other()
     {
         var prop = SliceFixtures.Prop(_host, TestMeshes.Get("u-prism"), Vector3.Zero);
