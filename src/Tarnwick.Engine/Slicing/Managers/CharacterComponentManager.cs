@@ -52,7 +52,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
         }
     }
 
-    private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceJob job, SliceWorkspace workspace)
+    private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)
     {
         var kept = _kept[(int)context.Side];
         var original = workspace.Original;
@@ -85,7 +85,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
         }
     }
 
-    private protected override void Connect(GameObject negative, GameObject positive, SliceWorkspace workspace)
+    private protected override void Connect()
     {
         for (var i = 0; i < _keptColliders.Count; i++)
             for (var j = i + 1; j < _keptColliders.Count; j++)

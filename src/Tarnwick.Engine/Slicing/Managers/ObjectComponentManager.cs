@@ -45,7 +45,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
     private protected override Vector3 MeshOffset(Renderer original, PlaneSide side) =>
         ReferenceEquals(original.GameObject, GameObject) ? -_centres[(int)side] : Vector3.Zero;
 
-    private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceJob job, SliceWorkspace workspace)
+    private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)
     {
         var side = (int)context.Side;
         var index = workspace.Copy;
@@ -81,7 +81,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
         }
     }
 
-    private protected override void Connect(GameObject negative, GameObject positive, SliceWorkspace workspace)
+    private protected override void Connect()
     {
         if (_pieceColliders[0] is { } a && _pieceColliders[1] is { } b) Physics.Physics.IgnoreCollision(a, b);
         _pieceColliders[0] = _pieceColliders[1] = null;

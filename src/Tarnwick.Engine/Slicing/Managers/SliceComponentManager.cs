@@ -31,7 +31,7 @@ public abstract class SliceComponentManager
         Prepare(job, workspace);
         var negative = BuildPiece(job, workspace, PlaneSide.Negative);
         var positive = BuildPiece(job, workspace, PlaneSide.Positive);
-        Connect(negative, positive, workspace);
+        Connect();
         return (negative, positive);
     }
 
@@ -39,10 +39,10 @@ public abstract class SliceComponentManager
     private protected abstract void Prepare(SliceJob job, SliceWorkspace workspace);
 
     /// <summary>Adjusts a fresh copy (not yet alive) into the piece of one side.</summary>
-    private protected abstract void ConfigurePiece(GameObject piece, PieceContext context, SliceJob job, SliceWorkspace workspace);
+    private protected abstract void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace);
 
     /// <summary>Settles the two finished pieces with each other.</summary>
-    private protected abstract void Connect(GameObject negative, GameObject positive, SliceWorkspace workspace);
+    private protected abstract void Connect();
 
     /// <summary>How far a renderer's mesh moves in its own space when the piece's origin moves.</summary>
     private protected virtual Vector3 MeshOffset(Renderer original, PlaneSide side) => Vector3.Zero;
@@ -84,6 +84,6 @@ public abstract class SliceComponentManager
                 if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
                 else EngineObject.DestroyImmediate(renderer);
             }
-            ConfigurePiece(copy, context, job, workspace);
+            ConfigurePiece(copy, context, workspace);
         });
 }
