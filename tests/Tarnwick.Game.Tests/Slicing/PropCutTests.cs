@@ -64,6 +64,24 @@ public sealed class PropCutTests : IDisposable
     }
 
     [Fact]
+    public void A_sword_that_meets_the_prop_in_the_physics_step_cuts_it_in_that_frame()
+    {
+        var sword = _scene.Weapon;
+        var blade = sword.AddComponent<BoxCollider>();
+        blade.size = new Vector3(0.1f, 0.1f, 1.2f);
+        blade.isTrigger = true;
+        sword.AddComponent<PlayerDamageDealer>().hurtBox = blade;
+        _host.Step();
+        Assert.False(Cube.IsSpent);
+
+        sword.Transform.Position = CubeAt + new Vector3(0, SliceScene.SwingHeight, 0);
+        _host.Step();
+
+        Assert.True(Cube.IsSpent);
+        Assert.Equal(3, _scene.Level.GetComponentsInChildren<SliceableObject>().Length);
+    }
+
+    [Fact]
     public void The_pieces_fly_off_two_frames_after_the_cut_the_lower_straight_away_from_the_sword_the_upper_also_upward()
     {
         var from = _scene.Weapon.Transform.Position;
