@@ -7,7 +7,9 @@ public static class GameTemplates
     private static readonly Action<TemplateRegistry>[] s_groups =
     [
         Environment.EnvironmentTemplates.Register,
-        Characters.CharacterTemplates.Register, Items.ItemTemplates.Register,
+        Characters.CharacterTemplates.Register,
+        Items.ItemTemplates.Register,
+        Props.PropTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()

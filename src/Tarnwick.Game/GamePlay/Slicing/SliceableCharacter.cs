@@ -3,16 +3,25 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Slicing;
+using Tarnwick.Engine.Slicing.Geometry;
+using Tarnwick.Extension;
 
 namespace Tarnwick.GamePlay;
 
 /// <summary>
 /// How a character dies: it drops its held weapons, switches off its living collider and either
 /// is cut in two along the player's swing or goes limp as a whole ragdoll; the bones are thrown
-/// away from the killer, each with the same speed.
+/// away from the killer, each with the same speed. The halves of a cut go limp two frames after
+/// the slicer reports them.
 /// </summary>
-public sealed partial class SliceableCharacter : Behaviour
+public sealed partial class SliceableCharacter : Sliceable
 {
+    public const int RagdollDelayFrames = 2;
+
+    public static readonly Vector3 NegativeOffset = new(0, 0.5f, 0);
+
     public bool sliceable;
     public DamageHandler? damageHandler;
     public Collider? mainCollider;
@@ -92,6 +101,31 @@ public sealed partial class SliceableCharacter : Behaviour
         return MathUtil.NormalizeOrZero(away + forceOffset) * _forceMultiplier;
     }
 
-    /// <summary>The player's killing blow on a cuttable character. Until cutting is available the body falls whole.</summary>
-    public void Slice() => ConvertToRagdoll(GameObject, Vector3.Zero);
+    /// <summary>The player's killing blow on a cuttable character: cut exactly along the swing.</summary>
+    public void Slice()
+    {
+        var slicePlane = Root.Instance?.Player?.slicePlane;
+        if (slicePlane is null || !Cut(SlicePlane.FromNormalAndPoint(slicePlane.Up, slicePlane.Position), GameObject.InstanceId))
+            ConvertToRagdoll(GameObject, Vector3.Zero);
+    }
+
+    public override SliceTarget? GetAdapterAndMesh(Renderer renderer) =>
+        SliceTargets.Skinned(renderer) ?? SliceTargets.PlainMesh(renderer);
+
+    public override SliceRequest? PrepareData(SlicePlane plane) =>
+        new(new CharacterComponentManager(GameObject, plane, ragdollColliders), plane);
+
+    public override void OnSliceFinished(SliceOutcome result)
+    {
+        if (result.IsCut) GetComponentInParent<EnemyComponentFacade>(includeInactive: true)?.SetGold();
+        this.Delay(RagdollDelayFrames, () =>
+        {
+            if (result.IsCut)
+            {
+                ConvertToRagdoll(result.Negative, NegativeOffset);
+                ConvertToRagdoll(result.Positive, Vector3.Zero);
+            }
+            else ConvertToRagdoll(GameObject, Vector3.Zero);
+        });
+    }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Slicing.Geometry;
+
+namespace Tarnwick.Engine.Slicing;
+
+/// <summary>
+/// Cuts the mesh of a <see cref="MeshFilter"/> drawn by a <see cref="MeshRenderer"/> on the same
+/// object. A piece's copy gets its side's mesh as its filter's own; a side the plane does not
+/// reach keeps the mesh whole, and <paramref name="vertices"/> (the mesh's positions) stand for
+/// it when the piece's collider is fitted.
+/// </summary>
+public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
+    : SliceAdapter(gameObject.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{gameObject.Name}' has no mesh renderer.", nameof(gameObject)))
+{
+    private SlicePlane _localPlane;
+    private Mesh? _mesh;
+    private SliceResult _result;
+
+    internal override void Capture(SlicePlane worldPlane) => _localPlane = worldPlane.ToLocal(gameObject.Transform.LocalToWorldMatrix);
+
+    internal override void Cut(SliceWorkspace workspace, Mesh mesh)
+    {
+        _mesh = mesh;
+        _result = mesh.TriangleCount == 0 ? default : workspace.Slicer.Slice(mesh, _localPlane);
+    }
+
+    internal override bool Holds(PlaneSide side) =>
+        _mesh is { TriangleCount: > 0 } && (_result.IsCut || _result.UncutSide == side);
+
+    internal override void ApplyTo(Renderer piece, Vector3 offset, PieceContext context)
+    {
+        var filter = piece.GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"'{piece.Name}' lost its mesh filter.");
+        var whole = _mesh!;
+        if (_result.IsCut)
+        {
+            var cut = context.Side == PlaneSide.Negative ? _result.Negative : _result.Positive;
+            if (offset != Vector3.Zero) cut.Vertices = MoveInPlace(cut.Vertices, offset);
+            filter.mesh = cut;
+            context.Piece.Own(cut);
+        }
+        else if (offset != Vector3.Zero)
+        {
+            var moved = new Mesh(whole.Name);
+            moved.Set(Moved(whole.Vertices, offset), (Vector3[])whole.Normals.Clone(), (Vector2[])whole.UV.Clone(), (int[])whole.Triangles.Clone());
+            filter.mesh = moved;
+            context.Piece.Own(moved);
+        }
+        else
+        {
+            // The copy already shares the whole mesh; if the cut object owned it, the piece does now.
+            context.Original.GiveMesh(whole, context.Piece);
+        }
+    }
+
+    internal override void AddGeometry(PlaneSide side, PieceGeometry geometry)
+    {
+        if (!Holds(side)) return;
+        var source = gameObject.Transform;
+        if (_result.IsCut)
+        {
+            var cut = side == PlaneSide.Negative ? _result.Negative : _result.Positive;
+            geometry.AddPoints(cut.Vertices, source);
+            geometry.AddVolume(cut, source);
+        }
+        else
+        {
+            geometry.AddPoints(vertices, source);
+            geometry.AddVolume(_mesh!, source);
+        }
+    }
+
+    internal override void AddHolders(PlaneSide side, List<Transform> holders)
+    {
+        if (Holds(side)) holders.Add(gameObject.Transform);
+    }
+
+    internal override void Release()
+    {
+        _mesh = null;
+        _result = default;
+    }
+
+    /// <summary>The cut's own mesh can be moved where it is.</summary>
+    private static Vector3[] MoveInPlace(Vector3[] points, Vector3 offset)
+    {
+        for (var i = 0; i < points.Length; i++) points[i] += offset;
+        return points;
+    }
+
+    private static Vector3[] Moved(Vector3[] points, Vector3 offset)
+    {
+        var moved = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++) moved[i] = points[i] + offset;
+        return moved;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Slicing.Geometry;
+
+namespace Tarnwick.Engine.Slicing;
+
+/// <summary>
+/// Pieces of a plain object. Each piece is a copy whose cut renderers draw their side; the
+/// object's own <paramref name="colliders"/> give way to one convex collider fitted to the piece
+/// (it takes the trigger flag, layer and material of the first of them); the piece's origin moves
+/// to the centre of its volume, children and meshes on the object staying where they were drawn;
+/// the rigid body's mass is shared by volume (the two masses add up to the original) and each
+/// piece moves on as that part of the object was moving. The two pieces never collide with each
+/// other, so hulls of concave pieces that overlap do not push them apart.
+/// </summary>
+public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> colliders)
+    : SliceComponentManager(gameObject, plane)
+{
+    private readonly Collider[] _replaced = [.. colliders];
+    private readonly Vector3[] _centres = new Vector3[2];
+    private readonly float[] _masses = new float[2];
+    private readonly Collider?[] _pieceColliders = new Collider?[2];
+    private Rigidbody? _body;
+    private BodyMotion _motion;
+
+    private protected override void Prepare(SliceJob job, SliceWorkspace workspace)
+    {
+        foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
+        {
+            var geometry = workspace.Geometry(side);
+            geometry.Begin(GameObject.Transform);
+            foreach (var target in job.Targets) target.Adapter.AddGeometry(side, geometry);
+            _centres[(int)side] = geometry.Centre;
+        }
+        _body = GameObject.GetComponent<Rigidbody>();
+        if (_body is null) return;
+        _motion = BodyMotion.Of(_body);
+        var negative = workspace.NegativeGeometry.Volume;
+        var total = negative + workspace.PositiveGeometry.Volume;
+        _masses[0] = total > 0 ? (float)(_body.mass * (negative / total)) : _body.mass * 0.5f;
+        _masses[1] = _body.mass - _masses[0];
+    }
+
+    private protected override Vector3 MeshOffset(Renderer original, PlaneSide side) =>
+        ReferenceEquals(original.GameObject, GameObject) ? -_centres[(int)side] : Vector3.Zero;
+
+    private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)
+    {
+        var side = (int)context.Side;
+        var index = workspace.Copy;
+        Collider? model = null;
+        foreach (var c in _replaced)
+        {
+            model ??= c;
+            EngineObject.DestroyImmediate(workspace.Original.Find(c, index));
+        }
+
+        var centre = _centres[side];
+        var worldCentre = GameObject.Transform.TransformPoint(centre);
+        MoveOrigin(piece, centre, worldCentre, workspace);
+
+        workspace.ColliderPoints.Collect(workspace.Geometry(context.Side).Points, workspace.HullPoints);
+        var points = new Vector3[workspace.HullPoints.Count];
+        for (var i = 0; i < points.Length; i++) points[i] = workspace.HullPoints[i] - centre;
+        var collider = piece.AddComponent<ConvexMeshCollider>();
+        collider.points = points;
+        if (model is not null)
+        {
+            collider.isTrigger = model.isTrigger;
+            collider.layer = model.layer;
+            collider.friction = model.friction;
+            collider.bounciness = model.bounciness;
+        }
+        _pieceColliders[side] = collider;
+
+        if (_body is not null && workspace.Original.Find(_body, index) is { } body)
+        {
+            body.mass = _masses[side];
+            _motion.GiveTo(body, worldCentre);
+        }
+    }
+
+    private protected override void Connect()
+    {
+        if (_pieceColliders[0] is { } a && _pieceColliders[1] is { } b) Physics.Physics.IgnoreCollision(a, b);
+        _pieceColliders[0] = _pieceColliders[1] = null;
+    }
+
+    /// <summary>Moves the piece's origin to <paramref name="centre"/> (its own space) while everything under it stays put.</summary>
+    private static void MoveOrigin(GameObject piece, Vector3 centre, Vector3 worldCentre, SliceWorkspace workspace)
+    {
+        var t = piece.Transform;
+        t.Position = worldCentre;
+        foreach (var child in t.Children) child.LocalPosition -= centre;
+        var colliders = workspace.Colliders;
+        colliders.Clear();
+        piece.GetComponents(colliders);
+        foreach (var c in colliders) c.center -= centre;
+        colliders.Clear();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Slicing.Geometry;
+
+namespace Tarnwick.Engine.Slicing;
+
+/// <summary>
+/// Builds the two pieces of a cut object: each is a copy of <see cref="GameObject"/>, placed
+/// where it is, adjusted before it comes alive (its renderers draw their side, what does not
+/// belong to that side goes), and the original is then put away. Subclasses decide what a piece
+/// keeps of the object's physics.
+/// </summary>
+public abstract class SliceComponentManager
+{
+    private protected SliceComponentManager(GameObject gameObject, SlicePlane plane)
+    {
+        GameObject = gameObject;
+        Plane = plane;
+    }
+
+    /// <summary>The object that is copied for each piece.</summary>
+    public GameObject GameObject { get; }
+
+    /// <summary>The world plane of the cut.</summary>
+    public SlicePlane Plane { get; }
+
+    internal (GameObject Negative, GameObject Positive) BuildPieces(SliceJob job, SliceWorkspace workspace)
+    {
+        workspace.Original.Collect(GameObject);
+        Prepare(job, workspace);
+        var negative = BuildPiece(job, workspace, PlaneSide.Negative);
+        var positive = BuildPiece(job, workspace, PlaneSide.Positive);
+        Connect();
+        return (negative, positive);
+    }
+
+    /// <summary>Work on the original before the copies are made.</summary>
+    private protected abstract void Prepare(SliceJob job, SliceWorkspace workspace);
+
+    /// <summary>Adjusts a fresh copy (not yet alive) into the piece of one side.</summary>
+    private protected abstract void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace);
+
+    /// <summary>Settles the two finished pieces with each other.</summary>
+    private protected abstract void Connect();
+
+    /// <summary>How far a renderer's mesh moves in its own space when the piece's origin moves.</summary>
+    private protected virtual Vector3 MeshOffset(Renderer original, PlaneSide side) => Vector3.Zero;
+
+    /// <summary>Puts the cut object away: nothing of it is drawn or collides, and its bodies stand still.</summary>
+    internal virtual void Retire(Sliceable original, SliceWorkspace workspace)
+    {
+        var renderers = workspace.Renderers;
+        renderers.Clear();
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers) r.Enabled = false;
+        renderers.Clear();
+        var colliders = workspace.Colliders;
+        colliders.Clear();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders) c.Enabled = false;
+        colliders.Clear();
+        var bodies = workspace.Bodies;
+        bodies.Clear();
+        GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var b in bodies) b.IsKinematic = true;
+        bodies.Clear();
+        original.ReleaseMeshes();
+    }
+
+    private GameObject BuildPiece(SliceJob job, SliceWorkspace workspace, PlaneSide side) =>
+        EngineObject.Instantiate(GameObject, GameObject.Transform.Parent, copy =>
+        {
+            var index = workspace.Copy;
+            index.Collect(copy);
+            var original = workspace.Original;
+            var piece = original.Find(job.Sliceable, index)!;
+            piece.BecomePieceOf(job);
+            var context = new PieceContext(side, job.Sliceable, piece);
+            foreach (var target in job.Targets)
+            {
+                var renderer = original.Find(target.Adapter.Renderer, index);
+                if (renderer is null) continue;
+                if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
+                else EngineObject.DestroyImmediate(renderer);
+            }
+            ConfigurePiece(copy, context, workspace);
+        });
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Slicing.Geometry;
+
+namespace Tarnwick.Engine.Slicing;
+
+/// <summary>The buffers every cut of one engine reuses. Main thread only.</summary>
+internal sealed class SliceWorkspace
+{
+    internal MeshSlicer Slicer { get; } = new();
+
+    /// <summary>
+    /// Corners a piece's hull keeps at most. The physics engine works out a point cloud's mass by
+    /// probing every point in many directions, so building the shape costs in proportion to this;
+    /// low-poly pieces rarely have more corners, round ones lose a little of their edge.
+    /// </summary>
+    internal const int HullPointLimit = 32;
+
+    internal ConvexColliderPoints ColliderPoints { get; } = new(HullPointLimit);
+
+    internal List<Vector3> HullPoints { get; } = new(HullPointLimit);
+
+    /// <summary>What lies on each side, in the original object's local space.</summary>
+    internal PieceGeometry NegativeGeometry { get; } = new();
+
+    internal PieceGeometry PositiveGeometry { get; } = new();
+
+    internal ComponentIndex Original { get; } = new();
+
+    internal ComponentIndex Copy { get; } = new();
+
+    internal List<Renderer> Renderers { get; } = [];
+
+    internal List<Transform> Holders { get; } = [];
+
+    internal List<Physics.Collider> Colliders { get; } = [];
+
+    internal List<Physics.Rigidbody> Bodies { get; } = [];
+
+    internal PieceGeometry Geometry(PlaneSide side) => side == PlaneSide.Negative ? NegativeGeometry : PositiveGeometry;
+}
