@@ -83,7 +83,7 @@ public static class HumanoidClips
             .Rotate(Spine, (0, E(0, 12, 0)), (0.1f, E(0, 18, 0)), (front, E(0, 0, 0)), (0.33f, E(0, -18, 0)), (SwingLength, E(0, 0, 0)))
             .Rotate(Chest, (0, E(0, 30, 0)), (0.1f, E(0, 45, 0)), (front, E(0, 0, 0)), (0.33f, E(0, -45, 0)), (SwingLength, E(0, 0, 0)))
             .Rotate(Head, (0, E(0, -30, 0)), (0.1f, E(0, -45, 0)), (front, E(0, 0, 0)), (0.33f, E(0, 45, 0)), (SwingLength, E(0, 0, 0)))
-            .Rotate(UpperArmR, (0, E(0, 40, 80)), (0.1f, E(0, 60, 85)), (front, E(0, -80, 85)), (0.33f, E(0, -150, 80)), (0.48f, E(-30, -60, 40)), (SwingLength, E(-12, 0, 8)))
+            .Rotate(UpperArmR, (0, E(0, 40, 62)), (0.1f, E(0, 60, 64)), (front, E(0, -80, 64)), (0.33f, E(0, -150, 62)), (0.48f, E(-30, -60, 40)), (SwingLength, E(-12, 0, 8)))
             .Rotate(LowerArmR, (0, E(-15, 0, 0)), (front, E(-5, 0, 0)), (0.48f, E(-30, 0, 0)), (SwingLength, E(-35, 0, 0)))
             .Rotate(HandR, (0, E(90, 0, 0)), (0.42f, E(90, 0, 0)), (SwingLength, E(0, 0, 0)))
             .Event(BladeInFront, nameof(Actions.OnBeginAttack))
