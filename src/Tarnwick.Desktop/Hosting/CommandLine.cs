@@ -32,7 +32,8 @@ public sealed record CommandLine
           --seed N            seed of the random source (replays a run)
           --level N           start at saved level N (for trying levels)
           --reset-progress    start from a fresh save (the old file is kept aside)
-          --simulate-phone    behave as on a phone: stand-in advertisements, analytics file
+          --simulate-phone    behave as on a phone: analytics events go to analytics.jsonl in the
+                              data folder (there is no ad network here, so ad offers stay waiting)
           --headless          run without a window (the log shows what happens)
           --report-state PATH write a small JSON file of the window's state at PATH (for tests)
           --showcase          show the host's test scene instead of the game

@@ -36,6 +36,10 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(Log, options.Seed ?? (ulong)Environment.TickCount64);
         Engine.Preferences = new PreferenceStore(Folders.PreferencesFile, Log);
         Util.SimulatePhone = options.SimulatePhone;
+        // A simulated phone reports its analytics events to a file beside the save.
+        MyAnalytic.Client = new Tarnwick.Services.Analytics.LocalAnalyticsClient(
+            options.SimulatePhone ? Path.Combine(Folders.Data, "analytics.jsonl") : null,
+            Path.Combine(Folders.Data, "remote-config.json"));
         if (options.Level is { } level) GameData.CurrentLevel = level;
         GameScenes.RegisterAll(Engine.Scenes);
     }
