@@ -17,6 +17,8 @@ public sealed class RoutineRunner
         {
             var r = _running[i];
             if (!r.IsRunning) continue;
+            // A host destroyed earlier in the frame is only torn down at its end; its routines end now.
+            if (r.Host.IsDestroyed) { r.Stop(); continue; }
             bool ready;
             try { ready = r.Ready(scaledDelta, unscaledDelta); }
             catch (Exception e) when (!GameEngine.Current.Scheduler.RethrowExceptions)

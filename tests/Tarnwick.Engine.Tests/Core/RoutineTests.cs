@@ -156,4 +156,34 @@ public sealed class RoutineTests : IDisposable
         _host.Step(2);
         Assert.False(done);
     }
+
+    private sealed class DestroysOnUpdate : Behaviour, IUpdate
+    {
+        public EngineObject? Victim;
+
+        public void Update() => Destroy(Victim);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Routine_does_not_resume_after_its_host_is_destroyed_earlier_in_the_frame(bool destroyObject)
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var resumed = 0;
+        host.StartRoutine(Body());
+        var killer = _host.Create().AddComponent<DestroysOnUpdate>();
+        killer.Victim = destroyObject ? host.GameObject : host;
+        _host.Step();
+        Assert.Equal(0, resumed);
+
+        IEnumerator<Wait> Body()
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                resumed++;
+            }
+        }
+    }
 }
