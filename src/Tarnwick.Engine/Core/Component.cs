@@ -10,6 +10,7 @@ namespace Tarnwick.Engine;
 public abstract partial class Component : EngineObject
 {
     private GameObject? _gameObject;
+    private bool _destroyRan;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -45,6 +46,9 @@ public abstract partial class Component : EngineObject
 
     internal void RunDestroy()
     {
+        // A component queued for destroy can be taken with its object first; its reactions run once.
+        if (_destroyRan) return;
+        _destroyRan = true;
         IsDestroyed = true;
         if (IsAwake) GameEngine.Current.Scheduler.Invoke(this, static c => c.OnDestroy(), "OnDestroy");
         OnDetached();

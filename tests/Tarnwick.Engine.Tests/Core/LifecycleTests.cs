@@ -222,4 +222,18 @@ public sealed class LifecycleTests : IDisposable
         list.Remove(b);
         Assert.Same(a, Assert.Single(list));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_destroyed_then_taken_with_its_object_runs_on_destroy_once(bool throughSceneLoad)
+    {
+        _host.Engine.Scenes.Register("next", _ => { });
+        var p = _host.Create().AddComponent<Probe>();
+        EngineObject.Destroy(p);
+        if (throughSceneLoad) _host.Engine.Scenes.LoadScene("next");
+        else EngineObject.DestroyImmediate(p.GameObject);
+        _host.Step();
+        Assert.Single(p.Journal, "OnDestroy");
+    }
 }
