@@ -15,6 +15,9 @@ public sealed partial class GameObject : EngineObject
     private Scene? _scene; // set on root objects only
     private bool _destroyQueued;
 
+    /// <summary>Keeps a copy's tree asleep while the copier lets code configure it.</summary>
+    internal bool HeldBack;
+
     /// <summary>Creates an object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, template: false) { }
 
@@ -108,7 +111,7 @@ public sealed partial class GameObject : EngineObject
     private void CollectChanges(List<GameObject> changed)
     {
         var parent = Transform.Parent;
-        var should = _activeSelf && !IsTemplate && !_destroyQueued &&
+        var should = _activeSelf && !IsTemplate && !_destroyQueued && !HeldBack &&
                      (parent is null ? _scene is { IsActivated: true } : parent.GameObject._activeInHierarchy);
         if (should != _activeInHierarchy)
         {

@@ -58,10 +58,10 @@ public static class ObjectCloner
         if (configure is not null)
         {
             // Hold the tree back while it is configured: a copy placed under a live parent would wake now.
-            var wasActive = root.ActiveSelf;
-            root.SetActive(false);
-            configure(root);
-            root.SetActive(wasActive);
+            // A separate flag, not the active flag, so configure may leave the copy inactive.
+            root.HeldBack = true;
+            try { configure(root); }
+            finally { root.HeldBack = false; }
         }
         root.RefreshActive();
         return root;

@@ -135,4 +135,14 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal(9, copy.GetComponent<Weapon>()!.AwakeSawSecret);
         Assert.True(copy.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Configure_can_leave_the_copy_inactive()
+    {
+        var (template, _, _, _) = MakeTemplate();
+        var copy = EngineObject.Instantiate(template, null, go => go.SetActive(false));
+        Assert.False(copy.ActiveSelf);
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.False(copy.GetComponent<Weapon>()!.IsAwake);
+    }
 }
