@@ -166,6 +166,7 @@ public sealed class SceneManager
         }
         finally { _building = null; }
         fresh.Activate();
+        _persistent?.Activate(); // wakes what the builder marked to survive; the rest is already awake
         SceneLoaded?.Invoke(fresh);
     }
 

@@ -95,4 +95,20 @@ public sealed class SceneTests : IDisposable
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= eps;
         public int GetHashCode(float f) => 0;
     }
+
+    [Fact]
+    public void An_object_marked_to_survive_while_its_scene_is_built_wakes_with_the_scene()
+    {
+        Probe? probe = null;
+        _host.Engine.Scenes.Register("built", _ =>
+        {
+            var go = new GameObject("keeper");
+            probe = go.AddComponent<Probe>();
+            EngineObject.DontDestroyOnLoad(go);
+        });
+        _host.Engine.Scenes.LoadScene("built");
+        Assert.NotNull(probe);
+        Assert.True(probe.IsActiveAndEnabled);
+        Assert.Equal(["Awake", "OnEnable"], probe.Journal);
+    }
 }
