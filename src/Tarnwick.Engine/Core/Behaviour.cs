@@ -11,6 +11,7 @@ public abstract partial class Behaviour : Component
     [Authored] private bool _enabled = true;
     private bool _live;
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+    internal int UpdateRan, FixedRan, LateRan;
     internal bool StartPending;
 
     public bool Started { get; private set; }

@@ -17,6 +17,8 @@ public sealed class Scheduler
     private readonly List<EngineObject> _pendingDestroy = [];
     private readonly List<EngineObject> _destroyBatch = [];
     private readonly ConsoleLog _log;
+    // Pass numbers: one switched off and on during a pass is appended again and must not run twice.
+    private int _fixedPass, _updatePass, _latePass;
 
     internal Scheduler(ConsoleLog log) => _log = log;
 
@@ -65,10 +67,12 @@ public sealed class Scheduler
 
     internal void RunFixedUpdate()
     {
+        var pass = ++_fixedPass;
         for (var i = 0; i < _fixed.RawCount; i++)
         {
             var b = _fixed[i];
-            if (b is null || !b.Started || b.IsDestroyed) continue;
+            if (b is null || !b.Started || b.IsDestroyed || b.FixedRan == pass) continue;
+            b.FixedRan = pass;
             try { ((IFixedUpdate)b).FixedUpdate(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "FixedUpdate", e); }
         }
@@ -77,10 +81,12 @@ public sealed class Scheduler
 
     internal void RunUpdate()
     {
+        var pass = ++_updatePass;
         for (var i = 0; i < _update.RawCount; i++)
         {
             var b = _update[i];
-            if (b is null || !b.Started || b.IsDestroyed) continue;
+            if (b is null || !b.Started || b.IsDestroyed || b.UpdateRan == pass) continue;
+            b.UpdateRan = pass;
             try { ((IUpdate)b).Update(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "Update", e); }
         }
@@ -89,10 +95,12 @@ public sealed class Scheduler
 
     internal void RunLateUpdate()
     {
+        var pass = ++_latePass;
         for (var i = 0; i < _late.RawCount; i++)
         {
             var b = _late[i];
-            if (b is null || !b.Started || b.IsDestroyed) continue;
+            if (b is null || !b.Started || b.IsDestroyed || b.LateRan == pass) continue;
+            b.LateRan = pass;
             try { ((ILateUpdate)b).LateUpdate(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "LateUpdate", e); }
         }

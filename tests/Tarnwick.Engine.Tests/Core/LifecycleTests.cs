@@ -236,4 +236,39 @@ public sealed class LifecycleTests : IDisposable
         _host.Step();
         Assert.Single(p.Journal, "OnDestroy");
     }
+
+    private sealed class Toggler : Behaviour, IUpdate, IFixedUpdate, ILateUpdate
+    {
+        public Behaviour? Target;
+        public string Phase = "";
+
+        private void Toggle(string phase)
+        {
+            if (phase != Phase) return;
+            Target!.Enabled = false;
+            Target.Enabled = true;
+        }
+
+        public void Update() => Toggle("Update");
+        public void FixedUpdate() => Toggle("FixedUpdate");
+        public void LateUpdate() => Toggle("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate", false)]
+    [InlineData("Update", false)]
+    [InlineData("LateUpdate", false)]
+    [InlineData("FixedUpdate", true)]
+    [InlineData("Update", true)]
+    [InlineData("LateUpdate", true)]
+    public void A_behaviour_switched_off_and_on_during_a_pass_runs_the_phase_once_that_frame(string phase, bool togglerFirst)
+    {
+        var early = togglerFirst ? _host.Create().AddComponent<Toggler>() : null;
+        var p = _host.Create().AddComponent<Probe>();
+        var toggler = early ?? _host.Create().AddComponent<Toggler>();
+        toggler.Target = p;
+        toggler.Phase = phase;
+        _host.Step();
+        Assert.Equal((1, 1, 1), (p.FixedUpdates, p.Updates, p.LateUpdates));
+    }
 }
