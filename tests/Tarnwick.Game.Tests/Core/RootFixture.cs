@@ -49,6 +49,13 @@ internal sealed class RootFixture
         Templates.Register("skin", BuildSkin);
         Templates.Register("weapon", () => GameObject.CreateTemplate("weapon"));
         Templates.Register("shield", () => GameObject.CreateTemplate("shield"));
+        Templates.Register("hollow", () =>
+        {
+            // A skin without its facade's slots: it cannot carry a weapon or a shield.
+            var t = GameObject.CreateTemplate("Hollow");
+            t.AddComponent<PlayerComponentFacade>();
+            return t;
+        });
     }
 
     private static GameObject BuildSkin()
@@ -110,6 +117,7 @@ internal sealed class RootFixture
             new ItemData("weapon", "Blade", ItemData.ItemType.Weapon, ItemData.CollectionType.Default, "weapon", templates: Templates),
             new ItemData("shield", "Board", ItemData.ItemType.Shield, ItemData.CollectionType.Default, "shield", templates: Templates),
             new ItemData("skin2", "Other", ItemData.ItemType.Skin, ItemData.CollectionType.Coin, "skin", templates: Templates),
+            new ItemData("hollow", "Hollow", ItemData.ItemType.Skin, ItemData.CollectionType.Coin, "hollow", templates: Templates),
         ]);
 
         var rootObject = new GameObject("Root");

@@ -166,4 +166,18 @@ public sealed class RootTests : IDisposable
         Root.HeavyVibrate();
         Assert.Equal(enabled ? [HapticPattern.Success, HapticPattern.HeavyImpact] : [], _host.HapticsLog.Played);
     }
+
+    [Fact]
+    public void A_skin_that_cannot_be_built_keeps_the_player_already_standing()
+    {
+        Load();
+        var before = _f.Root.Player!;
+        GameData.SetItemOwn("hollow", true);
+        GameData.CurSkin = "hollow";
+        _host.Step();
+        Assert.True(before.GameObject);
+        Assert.Same(before, _f.Root.Player);
+        Assert.Single(_f.Root.levelManager!.CurrentLevel!.GetComponentsInChildren<PlayerComponentFacade>());
+        Assert.Contains(_host.Captured.Errors, e => e.Message.Contains("'hollow'"));
+    }
 }

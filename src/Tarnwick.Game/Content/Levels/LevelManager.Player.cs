@@ -18,9 +18,6 @@ public sealed partial class LevelManager
         if (level is null || items is null) return false;
         var log = GameEngine.Current.Log;
 
-        var old = level.GetComponentInChildren<PlayerComponentFacade>();
-        if (old is not null) EngineObject.DestroyImmediate(old.GameObject);
-
         var skin = items.GetCurItem(ItemData.ItemType.Skin);
         var weapon = items.GetCurItem(ItemData.ItemType.Weapon);
         var shield = items.GetCurItem(ItemData.ItemType.Shield);
@@ -40,7 +37,6 @@ public sealed partial class LevelManager
         var player = playerObject.GetComponent<PlayerComponentFacade>();
         var weaponObject = EngineObject.Instantiate(weapon.Template);
         var shieldObject = EngineObject.Instantiate(shield.Template);
-        slot.GameObject.SetActive(false);
         var weaponSlot = playerObject.GetComponentInChildren<WeaponSlot>();
         var shieldSlot = playerObject.GetComponentInChildren<ShieldSlot>();
         if (player is null || weaponSlot is null || shieldSlot is null)
@@ -51,6 +47,10 @@ public sealed partial class LevelManager
             EngineObject.DestroyImmediate(shieldObject);
             return false;
         }
+        // Only now that the new player is sound does the old one go: a failed rebuild keeps it.
+        var old = level.GetComponentInChildren<PlayerComponentFacade>();
+        if (old is not null) EngineObject.DestroyImmediate(old.GameObject);
+        slot.GameObject.SetActive(false);
 
         var t = playerObject.Transform;
         t.SetParent(level.Transform, worldPositionStays: true);
