@@ -106,6 +106,17 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Contains(_host.Captured.Errors, e => e.Message.Contains("'Missing'"));
     }
 
+    [Fact]
+    public void Without_a_minimum_time_the_bar_follows_the_load_alone()
+    {
+        _screen.minLoadTime = 0;
+        _screen.LoadScene("Slow");
+        _host.Step(5);
+        Assert.False(float.IsNaN(_screen.Fill));
+        Assert.InRange(_screen.Fill, 0.1f, 0.3f);
+        Assert.InRange(FramesUntilBuilt(), 18, 25);
+    }
+
     private sealed class Near(float eps) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= eps;

@@ -43,7 +43,8 @@ public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
                 yield break;
             }
             t += Time.UnscaledDeltaTime;
-            SetFill(MathF.Min(t / minLoadTime, op.Progress / 0.9f));
+            var timeShare = minLoadTime > 0 ? t / minLoadTime : 1f; // no minimum: time never holds the bar back
+            SetFill(MathF.Min(timeShare, op.Progress / 0.9f));
             yield return Wait.NextFrame;
         }
     }
