@@ -37,6 +37,8 @@ public static class GameSceneBuilder
 
         BuildCameraRig(rootObject);
         root.particleManager = Under(rootObject, "Effects").AddComponent<ParticleManager>();
+        root.particleManager.fireworkFx = Effects.EffectTemplates.Firework;
+        root.particleManager.explosionFx = Effects.EffectTemplates.Explosion;
         root.playerPreviewCamera = Under(rootObject, "PlayerPreviewCamera").AddComponent<PlayerPreviewCamera>();
         var ui = GameUIBuilder.Build(rootObject);
         root.joystick = ui.Joystick;

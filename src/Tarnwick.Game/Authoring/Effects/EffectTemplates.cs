@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarnwick.Authoring.Kit;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Rendering;
+
+namespace Tarnwick.Authoring.Effects;
+
+/// <summary>The one-shot effects the effects manager copies: a victory firework and an explosion.</summary>
+public static class EffectTemplates
+{
+    private static GameObject? s_firework;
+    private static GameObject? s_explosion;
+
+    /// <summary>Three bursts of coloured sparks that rise, spread and fade; played on the real clock (a win stops game time).</summary>
+    public static GameObject Firework => s_firework ??= BuildFirework();
+
+    /// <summary>A quick orange-to-smoke ball.</summary>
+    public static GameObject Explosion => s_explosion ??= BuildExplosion();
+
+    private static GameObject BuildFirework()
+    {
+        var root = GameObject.CreateTemplate("Firework");
+        Shell(root, "Gold", new Vector3(0, 0, 0), 0f, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.55f, 0.1f));
+        Shell(root, "Rose", new Vector3(-3, 1.5f, 1), 0.35f, new Color(1f, 0.35f, 0.55f), new Color(0.9f, 0.2f, 0.9f));
+        Shell(root, "Teal", new Vector3(3, 1, -1), 0.7f, new Color(0.3f, 1f, 0.85f), new Color(0.35f, 0.6f, 1f));
+        return root;
+    }
+
+    private static void Shell(GameObject root, string name, Vector3 at, float delay, Color a, Color b)
+    {
+        var fx = TemplateKit.Child(root, name, at).AddComponent<ParticleSystem>();
+        fx.looping = false;
+        fx.duration = delay + 0.2f;
+        fx.emissionRate = 0;
+        fx.bursts = [new ParticleBurst(delay, 70)];
+        fx.startLifetime = new MinMaxFloat(1.0f, 1.6f);
+        fx.startSpeed = new MinMaxFloat(4f, 7f);
+        fx.startSize = new MinMaxFloat(0.15f, 0.3f);
+        fx.startColor = new MinMaxColor(a, b);
+        fx.gravityModifier = 0.35f;
+        fx.shape = ParticleShape.Sphere(0.2f);
+        fx.simulationSpace = ParticleSimulationSpace.World;
+        fx.useUnscaledTime = true;
+        fx.colorOverLifetime = new ColorGradient(new GradientColorKey(0, Color.White), new GradientColorKey(0.7f, Color.White), new GradientColorKey(1, Color.White.WithAlpha(0)));
+        fx.stopAction = ParticleStopAction.Destroy;
+        fx.maxParticles = 80;
+        fx.sharedMaterial = TemplateKit.Lit;
+    }
+
+    private static GameObject BuildExplosion()
+    {
+        var root = GameObject.CreateTemplate("Explosion");
+        var fx = root.AddComponent<ParticleSystem>();
+        fx.looping = false;
+        fx.duration = 0.1f;
+        fx.emissionRate = 0;
+        fx.bursts = [new ParticleBurst(0, 60)];
+        fx.startLifetime = new MinMaxFloat(0.4f, 0.8f);
+        fx.startSpeed = new MinMaxFloat(2f, 6f);
+        fx.startSize = new MinMaxFloat(0.25f, 0.5f);
+        fx.startColor = new MinMaxColor(new Color(1f, 0.8f, 0.25f), new Color(1f, 0.35f, 0.1f));
+        fx.shape = ParticleShape.Sphere(0.3f);
+        fx.simulationSpace = ParticleSimulationSpace.World;
+        fx.colorOverLifetime = new ColorGradient(new GradientColorKey(0, Color.White), new GradientColorKey(1, new Color(0.3f, 0.3f, 0.3f, 0)));
+        fx.stopAction = ParticleStopAction.Destroy;
+        fx.maxParticles = 60;
+        fx.sharedMaterial = TemplateKit.Lit;
+        return root;
+    }
+}
