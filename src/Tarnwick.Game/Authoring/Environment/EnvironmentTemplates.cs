@@ -18,6 +18,7 @@ public static class EnvironmentTemplates
     public const string PlayerStart = "player_slot";
     public const string LevelLight = "light";
     public const string Finish = "goal";
+    public const string KillVolume = "dead_zone";
 
     // Blocks are unit cubes centred on their origin: a level sizes each one by its placement's scale.
 
@@ -28,6 +29,7 @@ public static class EnvironmentTemplates
         registry.Register(PlayerStart, BuildPlayerSlot);
         registry.Register(LevelLight, BuildLight);
         registry.Register(Finish, BuildGoal);
+        registry.Register(KillVolume, BuildDeadZone);
     }
 
     private static readonly Mesh s_unitBox = MeshFactory.Box(Vector3.One);
@@ -53,6 +55,17 @@ public static class EnvironmentTemplates
         var root = GameObject.CreateTemplate("Light");
         root.Transform.LocalRotation = MathUtil.FromEulerDegrees(50, -30, 0);
         root.AddComponent<Light>();
+        return root;
+    }
+
+    /// <summary>An invisible unit trigger box that kills what falls into it; levels stretch one under the course.</summary>
+    private static GameObject BuildDeadZone()
+    {
+        var root = GameObject.CreateTemplate("DeadZone");
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.size = Vector3.One;
+        trigger.isTrigger = true;
+        root.AddComponent<DeadZone>();
         return root;
     }
 
