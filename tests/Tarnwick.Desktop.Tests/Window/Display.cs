@@ -58,7 +58,28 @@ public static class Display
         }
         s_xvfb = xvfb;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        WaitUntilAccepting(number);
         return ":" + number;
+    }
+
+    // The number can arrive a moment before clients get in; a game started then fails to open its window.
+    private static void WaitUntilAccepting(int number)
+    {
+        var path = $"/tmp/.X11-unix/X{number}";
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+                return;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private static void Stop()

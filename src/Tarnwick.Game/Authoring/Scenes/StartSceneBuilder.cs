@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Authoring.Kit;
+using Tarnwick.Authoring.Sounds;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Mathematics;
@@ -58,6 +59,20 @@ public static class StartSceneBuilder
         var go = new GameObject("SoundManager");
         var sound = go.AddComponent<SoundManager>();
         sound.music = go.AddComponent<AudioSource>();
+        sound.music.volume = 0.5f;
         sound.sfx = go.AddComponent<AudioSource>();
+        sound.backgroundMusic = SoundSynth.Music();
+        sound.playerSlash = SoundSynth.Slash();
+        sound.bulletExplosion = SoundSynth.BulletExplosion();
+        sound.bombExplosion = SoundSynth.Explosion();
+        sound.winScreen = SoundSynth.Win();
+        sound.loseScreen = SoundSynth.Lose();
+        sound.chestPopup = SoundSynth.Reward();
+        sound.chestCoin = SoundSynth.Coin();
+        sound.chestBestReward = SoundSynth.Reward();
+        sound.buttonClick = SoundSynth.Click();
+        sound.collectMissionAndDaily = SoundSynth.Coin();
+        sound.unlockRandom = SoundSynth.Reward();
+        sound.changeItem = SoundSynth.Click();
     }
 }
