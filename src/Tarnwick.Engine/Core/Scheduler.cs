@@ -58,8 +58,8 @@ public sealed class Scheduler
             foreach (var b in _startBatch)
             {
                 b.StartPending = false;
+                // One that went dormant meanwhile is queued again when it next goes live.
                 if (b.IsActiveAndEnabled) b.RunStart();
-                else if (!b.Started && !b.IsDestroyed) { /* started when it next goes live */ }
             }
             _startBatch.Clear();
         }

@@ -20,11 +20,8 @@ public static class UIKit
         return rt;
     }
 
-    public static RectTransform Stretch(GameObject parent, string name)
-    {
-        var rt = Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        return rt;
-    }
+    public static RectTransform Stretch(GameObject parent, string name) =>
+        Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
     public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = true)
     {
