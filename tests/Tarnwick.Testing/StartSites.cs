@@ -72,13 +72,18 @@ public sealed class StartSites(EngineHost host)
         return button.AddComponent<OnClick>();
     }
 
+    // Far from anything a test builds, so the ball touches nothing but the trigger.
+    private static readonly Vector3 ContactPlace = new(1000, 1000, 1000);
+
     private OnContact ArmContact()
     {
         var trigger = host.Create("trigger");
+        trigger.Transform.Position = ContactPlace;
         var zone = trigger.AddComponent<BoxCollider>();
         zone.size = new Vector3(4, 4, 4);
         zone.isTrigger = true;
         var ball = host.Create("ball");
+        ball.Transform.Position = ContactPlace;
         var body = ball.AddComponent<Rigidbody>();
         body.useGravity = false;
         ball.AddComponent<SphereCollider>().radius = 0.5f;
