@@ -42,6 +42,29 @@ public sealed class StartSites(EngineHost host)
         return once.Frame;
     }
 
+    /// <summary>
+    /// Runs <paramref name="start"/> from <paramref name="site"/>, handing it a callback for what it
+    /// starts to call when done, and returns how many frames after the start frame that came (0: in
+    /// the start frame itself), or −1 when it did not come within <paramref name="maxFrames"/>.
+    /// </summary>
+    public int FramesUntilDone(StartSite site, Action<Action> start, int maxFrames = 100)
+    {
+        var doneAt = -1;
+        var startedAt = Run(site, () => start(() =>
+        {
+            if (doneAt < 0) doneAt = host.Engine.Clock.FrameCount;
+        }));
+        host.StepUntil(() => doneAt >= 0, maxFrames);
+        return doneAt < 0 ? -1 : doneAt - startedAt;
+    }
+
+    /// <summary>Theory rows of every site with every (case, expected frames) pair.</summary>
+    public static IEnumerable<object[]> EverySiteWith<TCase>(IEnumerable<(TCase Case, int Frames)> cases)
+    {
+        foreach (var site in Enum.GetValues<StartSite>())
+            foreach (var (c, frames) in cases) yield return [site, c!, frames];
+    }
+
     private Once Arm(StartSite site)
     {
         switch (site)

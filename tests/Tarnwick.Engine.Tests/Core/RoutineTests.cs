@@ -67,16 +67,7 @@ public sealed class RoutineTests : IDisposable
         (WaitKind.HalfSecondReal, 5), (WaitKind.HalfSecondGame, 10), (WaitKind.AlreadyTrue, 1),
     ];
 
-    public static TheoryData<StartSite, WaitKind, int> SitesAndWaits
-    {
-        get
-        {
-            var data = new TheoryData<StartSite, WaitKind, int>();
-            foreach (var site in Enum.GetValues<StartSite>())
-                foreach (var (kind, frames) in s_waits) data.Add(site, kind, frames);
-            return data;
-        }
-    }
+    public static IEnumerable<object[]> SitesAndWaits => StartSites.EverySiteWith(s_waits);
 
     [Theory]
     [MemberData(nameof(SitesAndWaits))]
@@ -85,11 +76,8 @@ public sealed class RoutineTests : IDisposable
         _host.TimeScale = 0.5f;
         _host.Step(); // a frame has passed, so there is a frame time that must not count
         var host = _host.Create().AddComponent<Host>();
-        var doneAt = -1;
-        var startedAt = new StartSites(_host).Run(site, () =>
-            host.StartRoutine(WaitThen(Make(kind), () => doneAt = _host.Engine.Clock.FrameCount)));
-        Assert.True(_host.StepUntil(() => doneAt >= 0, maxFrames: 30));
-        Assert.Equal(frames, doneAt - startedAt);
+        var took = new StartSites(_host).FramesUntilDone(site, done => host.StartRoutine(WaitThen(Make(kind), done)));
+        Assert.Equal(frames, took);
     }
 
     [Theory]

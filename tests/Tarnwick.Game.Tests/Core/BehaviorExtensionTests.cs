@@ -49,16 +49,7 @@ public sealed class BehaviorExtensionTests : IDisposable
         (DelayKind.HalfSecondReal, 5), (DelayKind.HalfSecondGame, 10),
     ];
 
-    public static TheoryData<StartSite, DelayKind, int> SitesAndDelays
-    {
-        get
-        {
-            var data = new TheoryData<StartSite, DelayKind, int>();
-            foreach (var site in Enum.GetValues<StartSite>())
-                foreach (var (kind, frames) in s_delays) data.Add(site, kind, frames);
-            return data;
-        }
-    }
+    public static IEnumerable<object[]> SitesAndDelays => StartSites.EverySiteWith(s_delays);
 
     [Theory]
     [MemberData(nameof(SitesAndDelays))]
@@ -67,10 +58,7 @@ public sealed class BehaviorExtensionTests : IDisposable
         _host.TimeScale = 0.5f;
         _host.Step(); // a frame has passed, so there is a frame time that must not count
         var host = _host.Create().AddComponent<Host>();
-        var doneAt = -1;
-        var startedAt = new StartSites(_host).Run(site, () => Start(host, kind, () => doneAt = Time.FrameCount));
-        Assert.True(_host.StepUntil(() => doneAt >= 0, maxFrames: 30));
-        Assert.Equal(frames, doneAt - startedAt);
+        Assert.Equal(frames, new StartSites(_host).FramesUntilDone(site, done => Start(host, kind, done)));
     }
 
     [Fact]
