@@ -85,7 +85,7 @@ public sealed class GameEngine : IDisposable
         Scheduler.RunPendingStarts();
         Scheduler.RunUpdate();
 
-        Routines.ResumeAll(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        Routines.ResumeAll(Clock.FrameCount, Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
         modules = _modules;
         for (var i = 0; i < modules.Length; i++) modules[i].PostUpdate();
 

@@ -6,8 +6,9 @@ public abstract partial class Behaviour
 
     /// <summary>
     /// Starts a routine hosted by this behaviour: its body runs at once up to its first wait, then
-    /// once per frame as its waits allow. It ends, without running the rest, when this object is
-    /// deactivated or destroyed.
+    /// once per frame as its waits allow, each wait counting from the frame after it was reached
+    /// (so a wait started mid-frame lasts as long as one started between frames). It ends, without
+    /// running the rest, when this object is deactivated or destroyed.
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> body)
     {

@@ -5,7 +5,8 @@ public sealed class Routine
 {
     private readonly IEnumerator<Wait> _body;
     private Wait _wait;
-    private float _elapsed;
+    // Summed in double: float sums of frame times drift further from round durations.
+    private double _elapsed;
     private int _framesLeft;
 
     internal Routine(Behaviour host, IEnumerator<Wait> body)
@@ -17,6 +18,9 @@ public sealed class Routine
     public Behaviour Host { get; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>The frame in which the current wait was reached; the wait counts from the frame after it.</summary>
+    internal int WaitFrame { get; private set; }
 
     internal void Stop()
     {
@@ -39,20 +43,21 @@ public sealed class Routine
         _wait = _body.Current;
         _elapsed = 0;
         _framesLeft = _wait.Kind == Wait.WaitKind.Frames ? _wait.FrameCount : 1;
+        WaitFrame = GameEngine.Current.Clock.FrameCount;
         return true;
     }
 
-    /// <summary>Called once per frame after the first; true when the current wait is over.</summary>
+    /// <summary>Called once in every frame after <see cref="WaitFrame"/>; true when the current wait is over.</summary>
     internal bool Ready(float scaledDelta, float unscaledDelta)
     {
         switch (_wait.Kind)
         {
             case Wait.WaitKind.Seconds:
                 _elapsed += scaledDelta;
-                return _elapsed >= _wait.Amount;
+                return Time.HasReached(_elapsed, _wait.Amount);
             case Wait.WaitKind.RealSeconds:
                 _elapsed += unscaledDelta;
-                return _elapsed >= _wait.Amount;
+                return Time.HasReached(_elapsed, _wait.Amount);
             case Wait.WaitKind.Until:
                 return _wait.Condition!();
             default:

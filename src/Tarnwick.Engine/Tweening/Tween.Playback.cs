@@ -30,6 +30,9 @@ public abstract partial class Tween
 
     public int CompletedLoops => _loop;
 
+    /// <summary>The frame the tween was made in; it first moves in the next.</summary>
+    internal int MadeInFrame { get; set; }
+
     internal void Step(float deltaTime)
     {
         if (!_active || _paused) return;
@@ -41,8 +44,8 @@ public abstract partial class Tween
         if (!_started)
         {
             _delayElapsed += deltaTime;
-            if (_delayElapsed < _delay) return;
-            deltaTime = _delayElapsed - _delay; // the part of this frame after the delay
+            if (!Time.HasReached(_delayElapsed, _delay)) return;
+            deltaTime = MathF.Max(0f, _delayElapsed - _delay); // the part of this frame after the delay
             if (!Begin()) return;
         }
         Advance(deltaTime);
@@ -64,7 +67,8 @@ public abstract partial class Tween
             return;
         }
 
-        var passes = MathF.Floor(_loopTime / Duration);
+        // The same slack as for waits: a sum of frame times a hair short of a loop still ends it.
+        var passes = MathF.Floor((_loopTime + (float)Time.ElapsedTolerance) / Duration);
         if (passes >= 1)
         {
             if (_loops >= 0 && _loop + passes >= _loops)

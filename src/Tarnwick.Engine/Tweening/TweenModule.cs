@@ -3,8 +3,9 @@ namespace Tarnwick.Engine.Tweening;
 /// <summary>
 /// Advances the running tweens once per frame after the behaviours' updates, the routines and the
 /// animators (so a tween of a bone wins over the animation): scaled tweens by the frame's scaled
-/// time, unscaled ones by real time. A tween made during a frame's updates first moves in that
-/// frame; one made by another tween's callback first moves in the next.
+/// time, unscaled ones by real time. A tween first moves in the frame after the one it was made
+/// in, wherever it was made (an update, a click, a contact, another tween's callback or between
+/// frames), so its delay and duration count whole frames after it began.
 /// </summary>
 public sealed class TweenModule : EngineModule
 {
@@ -24,17 +25,21 @@ public sealed class TweenModule : EngineModule
         }
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.MadeInFrame = Engine.Clock.FrameCount;
+        _tweens.Add(tween);
+    }
 
     protected internal override void PostUpdate()
     {
+        var frame = Engine.Clock.FrameCount;
         var scaled = Engine.Clock.FrameDeltaTime;
         var unscaled = Engine.Clock.UnscaledDeltaTime;
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.IsActive) t.Step(t.IsUnscaled ? unscaled : scaled);
+            if (t.IsActive && t.MadeInFrame != frame) t.Step(t.IsUnscaled ? unscaled : scaled);
         }
         RemoveEnded();
     }

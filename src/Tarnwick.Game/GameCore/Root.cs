@@ -122,14 +122,19 @@ public sealed partial class Root : Singleton<Root>, IUpdate
     public IEnumerator<Wait> SlowMotion()
     {
         CameraController?.OnWon();
-        var t = 0.5f;
+        // The ramp counts real time from the frame after the win, so it lasts the full half second
+        // whichever phase of the frame ended the match, and it ends at exactly 0.
+        const float ramp = 0.5f;
+        var elapsed = 0f;
+        bool over;
         do
         {
-            t -= Time.UnscaledDeltaTime;
-            Time.TimeScale = Math.Clamp(2 * t, 0f, 1f);
             yield return Wait.NextFrame;
+            elapsed += Time.UnscaledDeltaTime;
+            over = Time.HasReached(elapsed, ramp);
+            Time.TimeScale = over ? 0f : 1f - elapsed / ramp;
         }
-        while (t >= 0);
+        while (!over);
         yield return Wait.RealSeconds(0.5f);
         Player?.OnEndGame(true, false);
         uiController?.OnGameEnd(true);

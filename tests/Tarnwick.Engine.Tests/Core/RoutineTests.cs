@@ -47,6 +47,55 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(expectedFrame, doneAt);
     }
 
+    public enum WaitKind { NextFrame, OneFrame, TwoFrames, ZeroSeconds, HalfSecondReal, HalfSecondGame, AlreadyTrue }
+
+    private static Wait Make(WaitKind kind) => kind switch
+    {
+        WaitKind.NextFrame => Wait.NextFrame,
+        WaitKind.OneFrame => Wait.Frames(1),
+        WaitKind.TwoFrames => Wait.Frames(2),
+        WaitKind.ZeroSeconds => Wait.Seconds(0f),
+        WaitKind.HalfSecondReal => Wait.RealSeconds(0.5f),
+        WaitKind.HalfSecondGame => Wait.Seconds(0.5f),
+        _ => Wait.Until(static () => true),
+    };
+
+    // Frames of 0.1 s at half speed: half a second of real time is five frames, of game time ten.
+    private static readonly (WaitKind Kind, int Frames)[] s_waits =
+    [
+        (WaitKind.NextFrame, 1), (WaitKind.OneFrame, 1), (WaitKind.TwoFrames, 2), (WaitKind.ZeroSeconds, 1),
+        (WaitKind.HalfSecondReal, 5), (WaitKind.HalfSecondGame, 10), (WaitKind.AlreadyTrue, 1),
+    ];
+
+    public static IEnumerable<object[]> SitesAndWaits => StartSites.EverySiteWith(s_waits);
+
+    [Theory]
+    [MemberData(nameof(SitesAndWaits))]
+    public void A_wait_counts_from_the_frame_after_it_starts_wherever_in_the_frame_it_starts(StartSite site, WaitKind kind, int frames)
+    {
+        _host.TimeScale = 0.5f;
+        _host.Step(); // a frame has passed, so there is a frame time that must not count
+        var host = _host.Create().AddComponent<Host>();
+        var took = new StartSites(_host).FramesUntilDone(site, done => host.StartRoutine(WaitThen(Make(kind), done)));
+        Assert.Equal(frames, took);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1f, true, 50)]
+    [InlineData(0.02f, 0.5f, false, 25)]
+    [InlineData(1f / 60f, 1f, true, 60)]
+    [InlineData(1f / 60f, 2f, false, 120)]
+    public void A_round_wait_takes_its_exact_frames_although_float_frame_times_sum_a_hair_short(float frameTime, float seconds, bool realTime, int frames)
+    {
+        _host.FrameTime = frameTime;
+        var host = _host.Create().AddComponent<Host>();
+        var start = _host.Engine.Clock.FrameCount;
+        var doneAt = -1;
+        host.StartRoutine(WaitThen(realTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds), () => doneAt = _host.Engine.Clock.FrameCount));
+        _host.Step(frames + 5);
+        Assert.Equal(frames, doneAt - start);
+    }
+
     [Fact]
     public void Real_time_wait_finishes_at_time_scale_zero_and_game_time_wait_does_not()
     {

@@ -29,6 +29,63 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(expected, _value, 4);
     }
 
+    public static TheoryData<StartSite, bool> SitesAndClocks
+    {
+        get
+        {
+            var data = new TheoryData<StartSite, bool>();
+            foreach (var site in Enum.GetValues<StartSite>())
+            {
+                data.Add(site, false);
+                data.Add(site, true);
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SitesAndClocks))]
+    public void A_tween_first_moves_in_the_frame_after_it_is_made_wherever_in_the_frame_that_is(StartSite site, bool unscaled)
+    {
+        _host.Step(); // a frame has passed, so there is a frame time that must not count
+        new StartSites(_host).Run(site, () => Linear(duration: 0.5f).SetUpdate(unscaled));
+        Assert.Equal(0f, _value);
+        _host.Step(4);
+        Assert.Equal(5f, _value, 4); // half of half a second
+        _host.Step(3);
+        Assert.Equal(0, _completed);
+        _host.Step();
+        Assert.Equal(1, _completed);
+    }
+
+    [Theory]
+    [MemberData(nameof(SitesAndClocks))]
+    public void A_delayed_call_made_mid_frame_waits_its_full_time(StartSite site, bool unscaled)
+    {
+        _host.Step();
+        var calls = 0;
+        new StartSites(_host).Run(site, () => Tweens.DelayedCall(0.25f, () => calls++).SetUpdate(unscaled));
+        _host.Step(3);
+        Assert.Equal(0, calls);
+        _host.Step();
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1f, 50)]
+    [InlineData(1f / 60f, 1f, 60)]
+    public void A_round_duration_takes_its_exact_frames_although_float_frame_times_sum_a_hair_short(float frameTime, float duration, int frames)
+    {
+        _host.FrameTime = frameTime;
+        Linear(duration: duration);
+        var delayed = 0;
+        Tweens.DelayedCall(duration, () => delayed++);
+        _host.Step(frames - 1);
+        Assert.Equal((0, 0), (_completed, delayed));
+        _host.Step();
+        Assert.Equal((1, 1), (_completed, delayed));
+    }
+
     [Fact]
     public void The_default_ease_is_out_quad()
     {

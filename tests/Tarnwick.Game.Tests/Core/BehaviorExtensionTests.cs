@@ -1,6 +1,7 @@
 using Tarnwick.Engine;
 using Tarnwick.Extension;
 using Tarnwick.Game.Tests.Support;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.Core;
 
@@ -24,6 +25,40 @@ public sealed class BehaviorExtensionTests : IDisposable
         Assert.False(one);
         _host.Step();
         Assert.True(one);
+    }
+
+    public enum DelayKind { NoFrames, OneFrame, TwoFrames, ZeroSeconds, HalfSecondReal, HalfSecondGame }
+
+    private static void Start(Behaviour host, DelayKind kind, Action done)
+    {
+        switch (kind)
+        {
+            case DelayKind.NoFrames: host.Delay(0, done); break;
+            case DelayKind.OneFrame: host.Delay(1, done); break;
+            case DelayKind.TwoFrames: host.Delay(2, done); break;
+            case DelayKind.ZeroSeconds: host.Delay(0f, realTime: false, done); break;
+            case DelayKind.HalfSecondReal: host.Delay(0.5f, realTime: true, done); break;
+            default: host.Delay(0.5f, realTime: false, done); break;
+        }
+    }
+
+    // Frames of 0.1 s at half speed: half a second of real time is five frames, of game time ten.
+    private static readonly (DelayKind Kind, int Frames)[] s_delays =
+    [
+        (DelayKind.NoFrames, 0), (DelayKind.OneFrame, 1), (DelayKind.TwoFrames, 2), (DelayKind.ZeroSeconds, 1),
+        (DelayKind.HalfSecondReal, 5), (DelayKind.HalfSecondGame, 10),
+    ];
+
+    public static IEnumerable<object[]> SitesAndDelays => StartSites.EverySiteWith(s_delays);
+
+    [Theory]
+    [MemberData(nameof(SitesAndDelays))]
+    public void A_delay_lasts_as_long_wherever_in_the_frame_it_is_started(StartSite site, DelayKind kind, int frames)
+    {
+        _host.TimeScale = 0.5f;
+        _host.Step(); // a frame has passed, so there is a frame time that must not count
+        var host = _host.Create().AddComponent<Host>();
+        Assert.Equal(frames, new StartSites(_host).FramesUntilDone(site, done => Start(host, kind, done)));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
 using Tarnwick.Services.Haptics;
+using Tarnwick.Testing;
 using Tarnwick.UI;
 
 namespace Tarnwick.Game.Tests.Core;
@@ -113,28 +114,38 @@ public sealed class RootTests : IDisposable
         Assert.Same(_f.Ui.levelFailScreen, _f.Ui.Current);
     }
 
-    [Fact]
-    public void An_ordinary_win_slows_time_linearly_to_exactly_zero_then_hands_over_and_the_end_screen_follows_a_second_later()
+    [Theory]
+    [InlineData(StartSite.BetweenFrames)]
+    [InlineData(StartSite.Update)]
+    [InlineData(StartSite.FixedUpdate)]
+    [InlineData(StartSite.Contact)]
+    public void An_ordinary_win_slows_time_linearly_to_exactly_zero_over_half_a_second_of_real_time_then_hands_over(StartSite site)
     {
         Load();
         Hold();
         var level = GameData.CurrentLevel;
-        _f.Root.OnEndGame(true, false);
+        double wonAt = -1;
+        new StartSites(_host).Run(site, () =>
+        {
+            _f.Root.OnEndGame(true, false);
+            wonAt = Time.RealtimeSinceStartup;
+        });
         Assert.Equal(level + 1, GameData.CurrentLevel);
+        Assert.Equal(1f, Time.TimeScale); // the frame of the win itself runs at full speed
+
+        // 0.02 s of real time per frame: the scale falls by 0.04 a frame and is exactly 0 after 25 frames.
         var scales = new List<float>();
         for (var i = 0; i < 25; i++) { _host.Step(); scales.Add(Time.TimeScale); }
-        // 0.02 s of real time per frame: 2·t falls by 0.04 a frame from 1 and reaches exactly 0 after
-        // 0.5 s. The first step counts the frame in which the match ended (already 0.96 here).
-        for (var i = 0; i < 24; i++) Assert.Equal(MathF.Max(0, 1 - 0.04f * (i + 2)), scales[i], 3);
+        for (var i = 0; i < 24; i++) Assert.Equal(1 - 0.04f * (i + 1), scales[i], 3);
         Assert.Equal(0f, scales[^1]);
-        _host.StepSeconds(0.45f);
-        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);      // the hand-over comes 0.5 s after the ramp
-        _host.StepSeconds(0.1f);
+        Assert.Equal(0.5, Time.RealtimeSinceStartup - wonAt, 4);
+
+        // Then half a second held at 0 before the hand-over, and the end screen a second after that.
+        _host.StepSeconds(0.48f);
         Assert.True(_f.Rig.Circling);
-        _host.StepSeconds(0.9f);
         Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
-        _host.StepSeconds(0.15f);
-        Assert.Same(_f.Ui.levelCompletedScreen, _f.Ui.Current);
+        Assert.True(_host.StepUntil(() => _f.Ui.Current == _f.Ui.levelCompletedScreen, maxFrames: 200));
+        Assert.Equal(2.0, Time.RealtimeSinceStartup - wonAt, 4);
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -148,10 +159,9 @@ public sealed class RootTests : IDisposable
         _host.StepSeconds(1.9f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
-        _host.StepSeconds(0.2f); // the hand-over at 2 s, then the screen's own second of real time
-        _host.StepSeconds(0.9f);
+        _host.StepSeconds(1.08f); // the hand-over came at 2 s; at 2.98 s the screen's own second is not over
         Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
-        _host.StepSeconds(0.15f);
+        _host.Step(); // 3 s
         Assert.Same(_f.Ui.levelCompletedScreen, _f.Ui.Current);
         Assert.True(_f.Rig.Circling);
     }

@@ -1,5 +1,6 @@
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Support;
+using Tarnwick.Testing;
 using Tarnwick.UI;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -51,6 +52,28 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(0, _builds);
         Assert.InRange(FramesUntilBuilt(), 4, 6); // 1.0 s in all: about ten frames of 0.1 s
         Assert.Equal(1, _builds);
+    }
+
+    [Theory]
+    [InlineData(StartSite.BetweenFrames)]
+    [InlineData(StartSite.Update)]
+    [InlineData(StartSite.Click)]
+    public void The_screen_shows_for_one_second_wherever_the_request_comes_from(StartSite site)
+    {
+        _host.FrameTime = 1f / 60f;
+        _host.TimeScale = 0.5f; // left slowed by the old scene: the screen keeps to real time
+        _host.Step(); // a frame has passed, so there is a frame time that must not count
+        double shownAt = -1, switchedAt = -1;
+        _host.Engine.Scenes.Register("Timed", _ => switchedAt = Time.RealtimeSinceStartup);
+        new StartSites(_host).Run(site, () =>
+        {
+            _screen.LoadScene("Timed");
+            shownAt = Time.RealtimeSinceStartup;
+        });
+        Assert.True(_canvas.ActiveSelf);
+        Assert.True(_host.StepUntil(() => switchedAt >= 0, maxFrames: 100));
+        // Drawn from the request's frame up to the one before the switch: sixty frames of 1/60 s.
+        Assert.Equal(1.0, switchedAt - shownAt, 4);
     }
 
     [Fact]

@@ -34,18 +34,20 @@ public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
         Loading = true;
         canvas?.SetActive(true);
         op.AllowSceneActivation = false;
+        // Shown time counts the frames after the request only: the request's own frame time passed
+        // before it was made (a click is handled at the start of its frame).
         var t = 0f;
         while (true)
         {
-            if (t >= minLoadTime && op.Progress >= 0.9f)
+            if (Time.HasReached(t, minLoadTime) && op.Progress >= 0.9f)
             {
                 op.AllowSceneActivation = true;
                 yield break;
             }
-            t += Time.UnscaledDeltaTime;
             var timeShare = minLoadTime > 0 ? t / minLoadTime : 1f; // no minimum: time never holds the bar back
             SetFill(MathF.Min(timeShare, op.Progress / 0.9f));
             yield return Wait.NextFrame;
+            t += Time.UnscaledDeltaTime;
         }
     }
 
