@@ -1,6 +1,7 @@
 namespace Tarnwick.Engine.Audio;
 
 /// <summary>A sound asset: mono PCM samples (−1..1) at a sample rate. Shared by every source that plays it.</summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     private readonly float[] _samples;

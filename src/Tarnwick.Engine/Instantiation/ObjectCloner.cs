@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Tarnwick.Engine.Instantiation;
 
@@ -10,12 +7,12 @@ namespace Tarnwick.Engine.Instantiation;
 /// are copied; references to objects and components inside the tree point to their copies,
 /// references outside it and to assets are shared; arrays, lists and [Serializable] classes are
 /// copied with their elements remapped; every other field keeps the fresh component's initial value.
+/// An authored field that cannot be copied faithfully is refused (<see cref="TemplateCopyException"/>)
+/// before anything is made. Each type's copy is planned and compiled once (<see cref="CopyPlan"/>).
 /// The copy comes alive only once it is complete, so Awake sees every field set.
 /// </summary>
 public static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
         Clone(template, parent, worldPosition, worldRotation, out _);
 
@@ -36,7 +33,7 @@ public static class ObjectCloner
 
         foreach (var (source, copy) in pairs)
         {
-            if (source is not Transform) CopyFields(source, copy, context);
+            if (source is not Transform) CopyPlan.For(source.GetType()).CopyFields(source, copy, context);
             copy.CopyFrom(source, context);
         }
 
@@ -67,6 +64,13 @@ public static class ObjectCloner
         return root;
     }
 
+    /// <summary>Plans the copy of a component type now; throws <see cref="TemplateCopyException"/> if a field cannot be copied.</summary>
+    public static void CheckCopyable(Type componentType)
+    {
+        if (!typeof(Component).IsAssignableFrom(componentType)) throw new ArgumentException($"{componentType.FullName} is not a component.", nameof(componentType));
+        CopyPlan.For(componentType);
+    }
+
     private static GameObject CopyStructure(GameObject source, CloneContext ctx, List<(Component, Component)> pairs)
     {
         var copy = GameObject.CreateTemplate(source.Name);
@@ -82,7 +86,7 @@ public static class ObjectCloner
         foreach (var c in source.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var cc = (Component)CopyPlan.For(c.GetType()).Create();
             copy.AddComponent(cc, runLifecycle: false);
             ctx.Map[c] = cc;
             pairs.Add((c, cc));
@@ -102,59 +106,4 @@ public static class ObjectCloner
         foreach (var c in t.ChildList) MarkLive(c);
     }
 
-    private static void CopyFields(object source, object copy, CloneContext ctx)
-    {
-        foreach (var f in AuthoredFields(source.GetType()))
-            f.SetValue(copy, CopyValue(f.GetValue(source), ctx));
-    }
-
-    internal static FieldInfo[] AuthoredFields(Type type) => s_fields.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(EngineObject) && k != typeof(object); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly && !f.IsDefined(typeof(AuthoredAttribute))) continue;
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                if (f.IsDefined(typeof(RuntimeAttribute))) continue;
-                var authored = f.IsPublic || f.IsDefined(typeof(AuthoredAttribute));
-                if (authored) list.Add(f);
-            }
-        }
-        return [.. list];
-    });
-
-    private static object? CopyValue(object? value, CloneContext ctx)
-    {
-        switch (value)
-        {
-            case null: return null;
-            case EngineObject eo: return ctx.Map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case string: return value;
-            case Array array:
-            {
-                var type = array.GetType().GetElementType()!;
-                if (type.IsPrimitive || type.IsEnum) return array.Clone();
-                var copy = Array.CreateInstance(type, array.Length);
-                for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), ctx), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(CopyValue(item, ctx));
-                return copy;
-            }
-        }
-        var t = value.GetType();
-        if (t.IsValueType) return value;
-        if (t.IsDefined(typeof(SerializableAttribute), inherit: false) && !typeof(Delegate).IsAssignableFrom(t))
-        {
-            var copy = Activator.CreateInstance(t, nonPublic: true)!;
-            CopyFields(value, copy, ctx);
-            return copy;
-        }
-        return value; // an asset or other shared reference
-    }
 }

@@ -9,6 +9,7 @@ namespace Tarnwick.Engine.Rendering;
 /// object share them. <see cref="Version"/> changes whenever the data is replaced so the host
 /// knows to upload it again.
 /// </summary>
+[SharedAsset]
 public sealed class Mesh
 {
     private Vector3[] _vertices = [];

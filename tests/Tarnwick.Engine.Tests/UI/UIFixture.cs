@@ -75,7 +75,7 @@ internal class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public List<string> Journal = [];
-    public PointerEventData? Last;
+    [Runtime] public PointerEventData? Last;
 
     private void Note(string what, PointerEventData e)
     {

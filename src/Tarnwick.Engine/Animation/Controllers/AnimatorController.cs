@@ -5,6 +5,7 @@ namespace Tarnwick.Engine.Animation;
 /// animator (and every copy of the character) that uses it. Build it in code before the first
 /// animator plays it; structural changes made later restart the animators that use it.
 /// </summary>
+[SharedAsset]
 public sealed partial class AnimatorController
 {
     private readonly List<AnimatorParameter> _parameters = [];

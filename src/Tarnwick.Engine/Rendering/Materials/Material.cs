@@ -7,6 +7,7 @@ namespace Tarnwick.Engine.Rendering;
 /// share them, so per-object colours go through <see cref="MaterialPropertyBlock"/> instead.
 /// A new material has "_Color" and "_TopColor" white and "_Gold" 0.
 /// </summary>
+[SharedAsset]
 public sealed class Material : IMaterialProperties
 {
     public const string DefaultShaderName = "Lit";

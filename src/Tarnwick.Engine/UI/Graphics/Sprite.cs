@@ -8,6 +8,7 @@ namespace Tarnwick.Engine.UI;
 /// (left, bottom, right, top) marks the edges that 9-slicing keeps unstretched. An asset: copies
 /// of objects share it.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)

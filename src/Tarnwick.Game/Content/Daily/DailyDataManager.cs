@@ -1,9 +1,11 @@
 using Tarnwick.DataStorage;
+using Tarnwick.Engine;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Daily;
 
 /// <summary>The daily reward list and the counter of distinct days on which a match was created.</summary>
+[SharedAsset]
 public sealed class DailyDataManager(IReadOnlyList<DailyData> dailyData)
 {
     public readonly IReadOnlyList<DailyData> dailyData = dailyData;

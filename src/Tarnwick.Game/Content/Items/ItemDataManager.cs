@@ -5,6 +5,7 @@ using static Tarnwick.Items.ItemData;
 namespace Tarnwick.Items;
 
 /// <summary>The item catalogue: its collections, the fallback choices and the random gift picks.</summary>
+[SharedAsset]
 public sealed class ItemDataManager
 {
     /// <summary>The whole catalogue in display order.</summary>

@@ -9,6 +9,7 @@ namespace Tarnwick.Levels;
 /// current run, rewritten at every match creation. Building the player on the placed level
 /// needs the game root and lives in another part of this class.
 /// </summary>
+[SharedAsset]
 public sealed partial class LevelManager
 {
     public const int GroupSize = 4;

@@ -1,6 +1,9 @@
+using Tarnwick.Engine;
+
 namespace Tarnwick.Mission;
 
 /// <summary>The mission list in display order.</summary>
+[SharedAsset]
 public sealed class MissionDataManager(IReadOnlyList<MissionData> missions)
 {
     public readonly IReadOnlyList<MissionData> missions = missions;
