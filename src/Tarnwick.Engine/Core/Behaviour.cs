@@ -9,10 +9,7 @@ namespace Tarnwick.Engine;
 public abstract partial class Behaviour : Component
 {
     [Authored] private bool _enabled = true;
-    private bool _live;
-    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
-    internal int UpdateRan, FixedRan, LateRan;
-    internal bool StartPending;
+    internal PhaseSlots Slots = PhaseSlots.None;
 
     public bool Started { get; private set; }
 
@@ -30,7 +27,7 @@ public abstract partial class Behaviour : Component
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _live;
+    public bool IsActiveAndEnabled => Stage == LifeStage.Live;
 
     protected virtual void OnEnable() { }
 
@@ -49,8 +46,8 @@ public abstract partial class Behaviour : Component
 
     private void TryGoLive()
     {
-        if (_live || !_enabled || IsDestroyed || !GameObject.ActiveInHierarchy || !IsAwake) return;
-        _live = true;
+        if (Stage != LifeStage.Awake || !_enabled || IsDestroyed || !GameObject.ActiveInHierarchy) return;
+        MoveTo(LifeStage.Live);
         var scheduler = GameEngine.Current.Scheduler;
         scheduler.Register(this);
         scheduler.Invoke(this, static b => ((Behaviour)b).OnEnable(), "OnEnable");
@@ -59,8 +56,8 @@ public abstract partial class Behaviour : Component
     private void GoDormant(bool objectDeactivated)
     {
         if (objectDeactivated) StopAllRoutines();
-        if (!_live) return;
-        _live = false;
+        if (Stage != LifeStage.Live) return;
+        MoveTo(LifeStage.Awake);
         var scheduler = GameEngine.Current.Scheduler;
         scheduler.Unregister(this);
         scheduler.Invoke(this, static b => ((Behaviour)b).OnDisable(), "OnDisable");
@@ -68,7 +65,7 @@ public abstract partial class Behaviour : Component
 
     internal void RunStart()
     {
-        if (Started || !_live) return;
+        if (Started || Stage != LifeStage.Live) return;
         Started = true;
         GameEngine.Current.Scheduler.Invoke(this, static b => ((Behaviour)b).Start(), "Start");
     }

@@ -5,12 +5,12 @@ namespace Tarnwick.Engine;
 /// <see cref="Behaviour"/>. Lifecycle reactions are virtual methods, called in this order:
 /// <see cref="Awake"/> once when the object is first active, then (behaviours only)
 /// <see cref="Behaviour.OnEnable"/>/<see cref="Behaviour.Start"/>/<see cref="Behaviour.OnDisable"/>,
-/// and <see cref="OnDestroy"/> when destroyed.
+/// and <see cref="OnDestroy"/> when destroyed. Its <see cref="Stage"/> says which of them have run.
 /// </summary>
 public abstract partial class Component : EngineObject
 {
     private GameObject? _gameObject;
-    private bool _destroyRan;
+    private LifeStage _stage;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -22,8 +22,18 @@ public abstract partial class Component : EngineObject
         set { if (_gameObject is not null) _gameObject.Name = value; }
     }
 
-    /// <summary>Awake has run.</summary>
-    public bool IsAwake { get; private set; }
+    public LifeStage Stage => _stage;
+
+    /// <summary>Awake has run and the component is not destroyed.</summary>
+    public bool IsAwake => _stage is LifeStage.Awake or LifeStage.Live;
+
+    /// <summary>The one way a stage changes; a move the life cycle does not allow is a fault in the engine.</summary>
+    internal void MoveTo(LifeStage next)
+    {
+        if (!LifeStages.CanMove(_stage, next))
+            throw new InvalidOperationException($"{GetType().Name} on '{Name}' cannot move from {_stage} to {next}.");
+        _stage = next;
+    }
 
     internal void Attach(GameObject go) => _gameObject = go;
 
@@ -35,9 +45,9 @@ public abstract partial class Component : EngineObject
 
     internal virtual void BecameActive()
     {
-        if (!IsAwake)
+        if (_stage == LifeStage.Created)
         {
-            IsAwake = true;
+            MoveTo(LifeStage.Awake);
             GameEngine.Current.Scheduler.Invoke(this, static c => c.Awake(), "Awake");
         }
     }
@@ -47,10 +57,11 @@ public abstract partial class Component : EngineObject
     internal void RunDestroy()
     {
         // A component queued for destroy can be taken with its object first; its reactions run once.
-        if (_destroyRan) return;
-        _destroyRan = true;
+        if (_stage == LifeStage.Destroyed) return;
+        var wasAwake = _stage != LifeStage.Created;
+        MoveTo(LifeStage.Destroyed);
         IsDestroyed = true;
-        if (IsAwake) GameEngine.Current.Scheduler.Invoke(this, static c => c.OnDestroy(), "OnDestroy");
+        if (wasAwake) GameEngine.Current.Scheduler.Invoke(this, static c => c.OnDestroy(), "OnDestroy");
         OnDetached();
     }
 

@@ -9,9 +9,9 @@ namespace Tarnwick.Engine;
 /// </summary>
 public sealed class Scheduler
 {
-    private readonly PhaseList<IUpdate> _update = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
-    private readonly PhaseList<IFixedUpdate> _fixed = new(b => b.FixedSlot, (b, s) => b.FixedSlot = s);
-    private readonly PhaseList<ILateUpdate> _late = new(b => b.LateSlot, (b, s) => b.LateSlot = s);
+    private readonly PhaseList<IUpdate> _update = new(static b => b.Slots.Update, static (b, s) => b.Slots.Update = s);
+    private readonly PhaseList<IFixedUpdate> _fixed = new(static b => b.Slots.Fixed, static (b, s) => b.Slots.Fixed = s);
+    private readonly PhaseList<ILateUpdate> _late = new(static b => b.Slots.Late, static (b, s) => b.Slots.Late = s);
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<EngineObject> _pendingDestroy = [];
@@ -32,9 +32,9 @@ public sealed class Scheduler
         if (b is IUpdate) _update.Add(b);
         if (b is IFixedUpdate) _fixed.Add(b);
         if (b is ILateUpdate) _late.Add(b);
-        if (!b.Started && !b.StartPending)
+        if (!b.Started && !b.Slots.StartQueued)
         {
-            b.StartPending = true;
+            b.Slots.StartQueued = true;
             _pendingStart.Add(b);
         }
     }
@@ -57,7 +57,7 @@ public sealed class Scheduler
             _pendingStart.Clear();
             foreach (var b in _startBatch)
             {
-                b.StartPending = false;
+                b.Slots.StartQueued = false;
                 // One that went dormant meanwhile is queued again when it next goes live.
                 if (b.IsActiveAndEnabled) b.RunStart();
             }
@@ -71,8 +71,8 @@ public sealed class Scheduler
         for (var i = 0; i < _fixed.RawCount; i++)
         {
             var b = _fixed[i];
-            if (b is null || !b.Started || b.IsDestroyed || b.FixedRan == pass) continue;
-            b.FixedRan = pass;
+            if (b is null || !b.Started || b.IsDestroyed || b.Slots.FixedRan == pass) continue;
+            b.Slots.FixedRan = pass;
             try { ((IFixedUpdate)b).FixedUpdate(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "FixedUpdate", e); }
         }
@@ -85,8 +85,8 @@ public sealed class Scheduler
         for (var i = 0; i < _update.RawCount; i++)
         {
             var b = _update[i];
-            if (b is null || !b.Started || b.IsDestroyed || b.UpdateRan == pass) continue;
-            b.UpdateRan = pass;
+            if (b is null || !b.Started || b.IsDestroyed || b.Slots.UpdateRan == pass) continue;
+            b.Slots.UpdateRan = pass;
             try { ((IUpdate)b).Update(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "Update", e); }
         }
@@ -99,8 +99,8 @@ public sealed class Scheduler
         for (var i = 0; i < _late.RawCount; i++)
         {
             var b = _late[i];
-            if (b is null || !b.Started || b.IsDestroyed || b.LateRan == pass) continue;
-            b.LateRan = pass;
+            if (b is null || !b.Started || b.IsDestroyed || b.Slots.LateRan == pass) continue;
+            b.Slots.LateRan = pass;
             try { ((ILateUpdate)b).LateUpdate(); }
             catch (Exception e) when (!RethrowExceptions) { Report(b, "LateUpdate", e); }
         }
