@@ -3,6 +3,9 @@ using Tarnwick.DataStorage;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Storage;
+using Tarnwick.GameCore;
+using Tarnwick.Services.Analytics;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Desktop.Hosting;
 
@@ -35,11 +38,7 @@ public sealed class GameSession : IDisposable
 
         Engine = new GameEngine(Log, options.Seed ?? (ulong)Environment.TickCount64);
         Engine.Preferences = new PreferenceStore(Folders.PreferencesFile, Log);
-        Util.SimulatePhone = options.SimulatePhone;
-        // A simulated phone reports its analytics events to a file beside the save.
-        MyAnalytic.Client = new Tarnwick.Services.Analytics.LocalAnalyticsClient(
-            options.SimulatePhone ? Path.Combine(Folders.Data, "analytics.jsonl") : null,
-            Path.Combine(Folders.Data, "remote-config.json"));
+        Engine.AddModule(ComposeServices(options, Folders));
         if (options.Level is { } level) GameData.CurrentLevel = level;
         GameScenes.RegisterAll(Engine.Scenes);
     }
@@ -48,6 +47,21 @@ public sealed class GameSession : IDisposable
     public ConsoleLog Log { get; }
     public DataFolders Folders { get; }
     public GameEngine Engine { get; }
+
+    /// <summary>The game's services with the desktop's back-ends.</summary>
+    private static GameServices ComposeServices(CommandLine options, DataFolders folders)
+    {
+        var clock = SystemWallClock.Instance;
+        return new GameServices
+        {
+            Clock = clock,
+            SimulatePhone = options.SimulatePhone,
+            // A simulated phone reports its analytics events to a file beside the save.
+            Analytics = new LocalAnalyticsClient(
+                options.SimulatePhone ? Path.Combine(folders.Data, "analytics.jsonl") : null,
+                Path.Combine(folders.Data, "remote-config.json"), clock),
+        };
+    }
 
     public void Start() => Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
 

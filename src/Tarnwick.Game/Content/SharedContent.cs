@@ -1,34 +1,31 @@
 using Tarnwick.Authoring.Content;
 using Tarnwick.DebugUtils;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Content;
 
 /// <summary>
-/// The content of the current run, loaded once on first use and shared, because the catalogues
-/// carry the run's values. A failed load is logged once and kept, so the game refuses every match
-/// with the same message instead of retrying; <see cref="Reload"/> loads again.
+/// The content of the current engine's run, loaded once on first use and shared, because the
+/// catalogues carry the run's values. A failed load is logged once and kept, so the game refuses
+/// every match with the same message instead of retrying; <see cref="Reload"/> loads again.
 /// </summary>
 public static class SharedContent
 {
-    private static readonly object s_gate = new();
-    private static ContentResult<GameContent>? s_loaded;
-
     public static ContentResult<GameContent> Get()
     {
-        lock (s_gate) return s_loaded ??= LoadLogged(ContentLocator.DefaultFolder, ContentLoadOptions.Game);
+        var services = GameServices.Current;
+        return services.Content.Get(() => LoadLogged(services.ContentFolder, ContentLoadOptions.For(services.Templates)));
     }
 
-    /// <summary>Loads again, by default from the game's own folder with every template check.</summary>
+    /// <summary>Loads again, by default from the engine's content folder with every template check.</summary>
     public static ContentResult<GameContent> Reload(string? folder = null, ContentLoadOptions? options = null)
     {
-        lock (s_gate) return s_loaded = LoadLogged(folder ?? ContentLocator.DefaultFolder, options ?? ContentLoadOptions.Game);
+        var services = GameServices.Current;
+        return services.Content.Replace(LoadLogged(folder ?? services.ContentFolder, options ?? ContentLoadOptions.For(services.Templates)));
     }
 
     /// <summary>Drops the loaded content; the next <see cref="Get"/> loads it afresh.</summary>
-    public static void Unload()
-    {
-        lock (s_gate) s_loaded = null;
-    }
+    public static void Unload() => GameServices.Current.Content.Clear();
 
     private static ContentResult<GameContent> LoadLogged(string folder, ContentLoadOptions options)
     {

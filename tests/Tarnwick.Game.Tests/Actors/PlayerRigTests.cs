@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Authoring.Characters;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
+using Tarnwick.GameCore;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Tests.Actors.Support;
@@ -23,7 +24,7 @@ public sealed class PlayerRigTests
     public void While_the_player_runs_and_turns_its_bones_and_held_items_stay_on_the_rig()
     {
         using var arena = new Arena();
-        var template = TemplateRegistry.Game.Get(SkinLooks.Knight.Id).Transform;
+        var template = GameServices.Current.Templates.Get(SkinLooks.Knight.Id).Transform;
         arena.Hold();
         arena.Drag(new Vector2(1, 0));
         arena.StepSeconds(2f);

@@ -4,6 +4,7 @@ using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Support;
+using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
 using Tarnwick.Levels;
 
@@ -21,7 +22,7 @@ public sealed class PropTemplateTests : IDisposable
     [MemberData(nameof(Ids))]
     public void Every_prop_stands_still_on_the_ground_until_a_swing_cuts_it_in_two(string id)
     {
-        Assert.True(TemplateRegistry.Game.Contains(id));
+        Assert.True(GameServices.Current.Templates.Contains(id));
         var scene = new SliceScene(_host, new LevelPlacement(id, new Vector3(0, 0, 3)));
         scene.Load();
         var prop = scene.Prop();

@@ -6,8 +6,13 @@ namespace Tarnwick.Authoring.Content;
 /// <summary>How strictly content is checked against the templates it names.</summary>
 public sealed record ContentLoadOptions
 {
+    private readonly TemplateRegistry? _templates;
+
     /// <summary>Checks everything against the game's own templates: what a match needs.</summary>
     public static ContentLoadOptions Game { get; } = new() { CheckTemplates = true };
+
+    /// <summary>Checks everything against the given templates.</summary>
+    public static ContentLoadOptions For(TemplateRegistry templates) => new() { CheckTemplates = true, Templates = templates };
 
     /// <summary>Checks the files alone; template ids, field overrides and player slots are checked when a level is built.</summary>
     public static ContentLoadOptions FilesOnly { get; } = new() { CheckTemplates = false };
@@ -15,7 +20,12 @@ public sealed record ContentLoadOptions
     /// <summary>Whether loading resolves every template id and field override, and asks each level for a player slot.</summary>
     public bool CheckTemplates { get; init; }
 
-    public TemplateRegistry Templates { get; init; } = TemplateRegistry.Game;
+    /// <summary>The templates ids resolve against; by default the current engine's.</summary>
+    public TemplateRegistry Templates
+    {
+        get => _templates ?? GameCore.GameServices.Current.Templates;
+        init => _templates = value;
+    }
 
     /// <summary>Whether a template marks the player's start: by default, it carries a component named PlayerSlot.</summary>
     public Func<GameObject, bool> IsPlayerSlot { get; init; } = PlayerSlotMarker.IsOnTemplate;

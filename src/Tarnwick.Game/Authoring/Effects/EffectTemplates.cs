@@ -3,20 +3,18 @@ using Tarnwick.Authoring.Kit;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Authoring.Effects;
 
 /// <summary>The one-shot effects the effects manager copies: a victory firework and an explosion.</summary>
 public static class EffectTemplates
 {
-    private static GameObject? s_firework;
-    private static GameObject? s_explosion;
-
     /// <summary>Three bursts of coloured sparks that rise, spread and fade; played on the real clock (a win stops game time).</summary>
-    public static GameObject Firework => s_firework ??= BuildFirework();
+    public static GameObject Firework => GameServices.Current.Assets.Get("fx.firework", BuildFirework);
 
     /// <summary>A quick orange-to-smoke ball.</summary>
-    public static GameObject Explosion => s_explosion ??= BuildExplosion();
+    public static GameObject Explosion => GameServices.Current.Assets.Get("fx.explosion", BuildExplosion);
 
     private static GameObject BuildFirework()
     {

@@ -7,12 +7,13 @@ namespace Tarnwick.Authoring.Kit;
 /// <summary>Sprites drawn in code: a soft-edged disc and a ring, white so images tint them.</summary>
 public static class ProceduralSprites
 {
-    private static Sprite? s_disc;
-    private static Sprite? s_ring;
+    // Plain pixel data, the same for every engine: built once, never changed.
+    private static readonly Lazy<Sprite> s_disc = new(() => Build("disc", 128, inner: 0f));
+    private static readonly Lazy<Sprite> s_ring = new(() => Build("ring", 128, inner: 0.78f));
 
-    public static Sprite Disc => s_disc ??= Build("disc", 128, inner: 0f);
+    public static Sprite Disc => s_disc.Value;
 
-    public static Sprite Ring => s_ring ??= Build("ring", 128, inner: 0.78f);
+    public static Sprite Ring => s_ring.Value;
 
     private static Sprite Build(string name, int size, float inner)
     {

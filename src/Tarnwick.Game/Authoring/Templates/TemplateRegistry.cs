@@ -4,16 +4,14 @@ namespace Tarnwick.Authoring.Templates;
 
 /// <summary>
 /// The templates that level and catalogue files name by id: each is built in code on first use
-/// (a template object, never alive) and then shared, like an asset.
+/// (a template object, never alive) and then shared, like an asset. Each engine has its own
+/// (<see cref="GameCore.GameServices.Templates"/>).
 /// </summary>
 public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Func<GameObject>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> _built = new(StringComparer.Ordinal);
     private readonly object _gate = new();
-
-    /// <summary>The game's templates.</summary>
-    public static TemplateRegistry Game { get; } = GameTemplates.CreateRegistry();
 
     public IReadOnlyCollection<string> Ids
     {

@@ -32,7 +32,7 @@ public sealed class ItemData
     private readonly CollectionType collection;
     private readonly string iconId;
     private readonly string templateId;
-    private readonly TemplateRegistry _templates;
+    private readonly TemplateRegistry? _templates;
 
     public ItemData(string id, string itemName, ItemType type, CollectionType collection,
         string templateId = "", string iconId = "", TemplateRegistry? templates = null)
@@ -43,7 +43,7 @@ public sealed class ItemData
         this.collection = collection;
         this.templateId = templateId;
         this.iconId = iconId;
-        _templates = templates ?? TemplateRegistry.Game;
+        _templates = templates;
     }
 
     public string Id => id;
@@ -67,7 +67,7 @@ public sealed class ItemData
     public string TemplateId => templateId;
 
     /// <summary>The character (skin) or the object for its slot (weapon, shield); null while no such template is registered.</summary>
-    public GameObject? Template => templateId.Length > 0 && _templates.TryGet(templateId, out var t) ? t : null;
+    public GameObject? Template => templateId.Length > 0 && (_templates ?? GameCore.GameServices.Current.Templates).TryGet(templateId, out var t) ? t : null;
 
     public bool Own
     {

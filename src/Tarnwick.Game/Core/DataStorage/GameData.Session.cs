@@ -1,28 +1,25 @@
-using Tarnwick.Utils;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.DataStorage;
 
-// Values kept in memory for the current run only: the coin multiplier and the pacing of
-// interstitial advertisements (the last three may be replaced by remote configuration).
+// Values kept in memory for the current run only, held by the current engine's session values.
 public static partial class GameData
 {
-    public static int levelPassShowAd = 1;
-    public static int levelPassShowAdsFirst = 5;
-    public static float timeDelayShowAds = 30f;
-    public static int countPassLevel;
-    public static DateTime oldTimeShowAds = TimeUtils.Now;
+    private static SessionValues Session => GameServices.Current.Session;
+
+    public static int levelPassShowAd { get => Session.levelPassShowAd; set => Session.levelPassShowAd = value; }
+
+    public static int levelPassShowAdsFirst { get => Session.levelPassShowAdsFirst; set => Session.levelPassShowAdsFirst = value; }
+
+    public static float timeDelayShowAds { get => Session.timeDelayShowAds; set => Session.timeDelayShowAds = value; }
+
+    public static int countPassLevel { get => Session.countPassLevel; set => Session.countPassLevel = value; }
+
+    public static DateTime oldTimeShowAds { get => Session.oldTimeShowAds; set => Session.oldTimeShowAds = value; }
 
     /// <summary>Multiplier of the current level's coin reward; 0 until the first match sets it.</summary>
-    public static int BonusMultiplier { get; set; }
+    public static int BonusMultiplier { get => Session.BonusMultiplier; set => Session.BonusMultiplier = value; }
 
-    /// <summary>Back to the values of a fresh start (a new run; tests).</summary>
-    public static void ResetSession()
-    {
-        levelPassShowAd = 1;
-        levelPassShowAdsFirst = 5;
-        timeDelayShowAds = 30f;
-        countPassLevel = 0;
-        oldTimeShowAds = TimeUtils.Now;
-        BonusMultiplier = 0;
-    }
+    /// <summary>Back to the values of a fresh start.</summary>
+    public static void ResetSession() => Session.Reset();
 }

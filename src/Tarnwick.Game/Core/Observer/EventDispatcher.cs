@@ -1,25 +1,16 @@
 using Tarnwick.DebugUtils;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Observer;
 
 /// <summary>
-/// The process-wide publish-and-subscribe bus. Listeners run synchronously in the order they
-/// were added; a listener built again from the same object and method is the same listener.
-/// Main thread only.
+/// The publish-and-subscribe bus of the current engine (its <see cref="GameServices.Events"/>).
+/// Listeners run synchronously in the order they were added; a listener built again from the same
+/// object and method is the same listener. Main thread only.
 /// </summary>
 public static class EventDispatcher
 {
-    private static readonly Dictionary<EventType, List<Action<EventType, object?>?>> callbackDict = [];
-
-    public static List<Action<EventType, object?>?> GetCallbacksList(EventType eventType)
-    {
-        if (!callbackDict.TryGetValue(eventType, out var list))
-        {
-            list = [];
-            callbackDict[eventType] = list;
-        }
-        return list;
-    }
+    public static List<Action<EventType, object?>?> GetCallbacksList(EventType eventType) => GameServices.Current.Events.Listeners(eventType);
 
     public static void AddListener(EventType eventType, Action<EventType, object?> listener)
     {
@@ -46,5 +37,5 @@ public static class EventDispatcher
         for (var i = 0; i < list.Count; i++) list[i]?.Invoke(eventType, data);
     }
 
-    public static void RemoveAllListeners() => callbackDict.Clear();
+    public static void RemoveAllListeners() => GameServices.Current.Events.Clear();
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.GameCore;
 
 /// <summary>
 /// A scene component with one findable instance. <see cref="Instance"/> finds the first active
@@ -7,7 +8,12 @@ using Tarnwick.Engine;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    protected static T? instance;
+    // Kept by the current engine, so a new engine never finds the last one's instance.
+    protected static T? instance
+    {
+        get => GameServices.Current.Singletons.Get<T>();
+        set => GameServices.Current.Singletons.Set(value);
+    }
 
     public bool dontDestroy;
 

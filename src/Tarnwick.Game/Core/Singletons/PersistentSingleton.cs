@@ -1,11 +1,17 @@
 using Tarnwick.Engine;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Singletons;
 
 /// <summary>One instance for the whole run: the first wins, later copies destroy their whole object.</summary>
 public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>, new()
 {
-    protected static T? instance;
+    // Kept by the current engine, so a new engine never finds the last one's instance.
+    protected static T? instance
+    {
+        get => GameServices.Current.Singletons.Get<T>();
+        set => GameServices.Current.Singletons.Set(value);
+    }
 
     public static T Instance
     {
@@ -34,7 +40,12 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
 /// <summary>One instance for the whole run: the newest wins and destroys the older ones' objects.</summary>
 public abstract class PersistentHumbleSingleton<T> : Behaviour where T : PersistentHumbleSingleton<T>, new()
 {
-    protected static T? instance;
+    // Kept by the current engine, so a new engine never finds the last one's instance.
+    protected static T? instance
+    {
+        get => GameServices.Current.Singletons.Get<T>();
+        set => GameServices.Current.Singletons.Set(value);
+    }
 
     /// <summary>Game time at which this instance was created.</summary>
     public float InitializationTime;
@@ -65,7 +76,12 @@ public abstract class PersistentHumbleSingleton<T> : Behaviour where T : Persist
 /// <summary>A findable instance that is created when missing; the last one created wins. Not kept across loads.</summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    protected static T? instance;
+    // Kept by the current engine, so a new engine never finds the last one's instance.
+    protected static T? instance
+    {
+        get => GameServices.Current.Singletons.Get<T>();
+        set => GameServices.Current.Singletons.Set(value);
+    }
 
     public static T Instance
     {

@@ -1,6 +1,9 @@
 namespace Tarnwick.Utils;
 
-/// <summary>Time arithmetic and formatting. "Now" comes from <see cref="Clock"/> so tests can set the date.</summary>
+/// <summary>
+/// Time arithmetic and formatting. "Now" comes from <see cref="Clock"/>, the current engine's wall
+/// clock, so tests can set the date.
+/// </summary>
 public static class TimeUtils
 {
     public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
@@ -9,8 +12,8 @@ public static class TimeUtils
     public const long TicksPerSecond = 10_000_000;
     public const long TicksPerDay = 864_000_000_000;
 
-    /// <summary>The device clock; replace it in tests.</summary>
-    public static IWallClock Clock { get; set; } = SystemWallClock.Instance;
+    /// <summary>The current engine's wall clock (the device clock unless the engine's services were given another).</summary>
+    public static IWallClock Clock => Tarnwick.GameCore.GameServices.Current.Clock;
 
     public static DateTime Now => Clock.Now;
 

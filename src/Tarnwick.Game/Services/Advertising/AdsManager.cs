@@ -1,4 +1,5 @@
 using Tarnwick.DataStorage;
+using Tarnwick.GameCore;
 using Tarnwick.Services.Advertising;
 
 /// <summary>
@@ -8,8 +9,12 @@ using Tarnwick.Services.Advertising;
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
 {
-    /// <summary>The SDK behind the manager; set before the manager's object is created.</summary>
-    public static IAdvertisingSdk Sdk { get; set; } = new NoAdvertisingSdk();
+    /// <summary>The current engine's SDK behind the manager; set before the manager's object is created.</summary>
+    public static IAdvertisingSdk Sdk
+    {
+        get => GameServices.Current.Ads;
+        set => GameServices.Current.Ads = value;
+    }
 
     /// <summary>Devices on which the network serves test ads.</summary>
     public static readonly string[] TestDeviceIds =

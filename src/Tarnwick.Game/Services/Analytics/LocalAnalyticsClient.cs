@@ -1,16 +1,18 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Services.Analytics;
 
 /// <summary>
 /// A client without a network: events go to a JSON-lines file (or only to memory), remote values
 /// come from a small local JSON object file when one exists, else from the in-app defaults.
-/// Safe to call from any thread.
+/// Safe to call from any thread. Event times come from <paramref name="clock"/> (the device clock by default).
 /// </summary>
-public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remoteValuesFile = null) : IAnalyticsClient
+public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remoteValuesFile = null, IWallClock? clock = null) : IAnalyticsClient
 {
+    private readonly IWallClock _clock = clock ?? SystemWallClock.Instance;
     private readonly object _gate = new();
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
@@ -88,7 +90,7 @@ public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remo
         {
             w.WriteStartObject();
             w.WriteString("event", name);
-            w.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            w.WriteString("time", _clock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             w.WriteStartObject("params");
             foreach (var p in parameters)
             {

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Tarnwick.DataStorage;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.GameCore;
 using Tarnwick.Services.Analytics;
 
 /// <summary>
@@ -13,11 +14,19 @@ public sealed class MyAnalytic : Singleton<MyAnalytic>
     public const string TIME_DELAY_SHOW_AD = "TIME_DELAY_SHOW_AD";
     public const string LEVEL_PASSS_SHOW_AD = "LEVEL_PASSS_SHOW_AD";
 
-    /// <summary>The client behind the facade; set before the component starts.</summary>
-    public static IAnalyticsClient Client { get; set; } = new LocalAnalyticsClient();
+    /// <summary>The current engine's client behind the facade; set before the component starts.</summary>
+    public static IAnalyticsClient Client
+    {
+        get => GameServices.Current.Analytics;
+        set => GameServices.Current.Analytics = value;
+    }
 
     private volatile bool isAnalyticsInitialized;
     private readonly Dictionary<string, object> _defaults = [];
+    // Taken when the component starts: the client's continuations may finish on another thread
+    // after a newer engine became current, and must write only to the engine that asked.
+    private IAnalyticsClient _client = null!;
+    private SessionValues _session = null!;
 
     /// <summary>The task of the start-up sequence (tests wait on it).</summary>
     public Task? Startup { get; private set; }
@@ -27,17 +36,20 @@ public sealed class MyAnalytic : Singleton<MyAnalytic>
     protected override void Start()
     {
         if (Instance != this) return;
+        var services = GameServices.Current;
+        _client = services.Analytics;
+        _session = services.Session;
         var log = GameEngine.Current.Log;
-        Startup = Client.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        Startup = _client.CheckAndFixDependenciesAsync().ContinueWith(t =>
         {
             var status = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             if (status != DependencyStatus.Available)
             {
-                log.Error($"Could not resolve all {Client.Name} dependencies: {status}");
+                log.Error($"Could not resolve all {_client.Name} dependencies: {status}");
                 return Task.CompletedTask;
             }
             InitializeAnalytics();
-            return FetchDataAsync();
+            return FetchDataAsync(log);
         }, TaskScheduler.Default).Unwrap();
     }
 
@@ -46,29 +58,29 @@ public sealed class MyAnalytic : Singleton<MyAnalytic>
         _defaults[LEVEL_PASS_SHOW_AD_FIRST] = 5;
         _defaults[TIME_DELAY_SHOW_AD] = 30;
         _defaults[LEVEL_PASSS_SHOW_AD] = 1;
-        Client.SetDefaults(_defaults);
+        _client.SetDefaults(_defaults);
         isAnalyticsInitialized = true;
     }
 
-    public Task FetchDataAsync() => Client.FetchAsync().ContinueWith(FetchComplete, TaskScheduler.Default);
+    private Task FetchDataAsync(ConsoleLog log) =>
+        _client.FetchAsync().ContinueWith(_ => FetchComplete(log), TaskScheduler.Default);
 
-    private void FetchComplete(Task task)
+    private void FetchComplete(ConsoleLog log)
     {
-        var log = GameEngine.HasCurrent ? GameEngine.Current.Log : null;
-        switch (Client.LastFetchStatus)
+        switch (_client.LastFetchStatus)
         {
-            case FetchStatus.Success: Client.ActivateFetched(); break;
-            case FetchStatus.Throttled: log?.Error("Fetch throttled until " + Client.ThrottledEndTime.ToString(CultureInfo.InvariantCulture)); break;
-            case FetchStatus.Failure: log?.Error("Fetch failed for unknown reason"); break;
-            case FetchStatus.Pending: log?.Error("Latest Fetch call still pending."); break;
+            case FetchStatus.Success: _client.ActivateFetched(); break;
+            case FetchStatus.Throttled: log.Error("Fetch throttled until " + _client.ThrottledEndTime.ToString(CultureInfo.InvariantCulture)); break;
+            case FetchStatus.Failure: log.Error("Fetch failed for unknown reason"); break;
+            case FetchStatus.Pending: log.Error("Latest Fetch call still pending."); break;
             case FetchStatus.Invalid: break;
         }
         // A value that is not a whole number stops here; those not yet written keep their values.
-        if (!int.TryParse(Client.GetValue(LEVEL_PASS_SHOW_AD_FIRST), NumberStyles.Integer, CultureInfo.InvariantCulture, out var first)) return;
-        GameData.levelPassShowAdsFirst = first;
-        if (!int.TryParse(Client.GetValue(TIME_DELAY_SHOW_AD), NumberStyles.Integer, CultureInfo.InvariantCulture, out var delay)) return;
-        GameData.timeDelayShowAds = delay;
-        if (!int.TryParse(Client.GetValue(LEVEL_PASSS_SHOW_AD), NumberStyles.Integer, CultureInfo.InvariantCulture, out var every)) return;
-        GameData.levelPassShowAd = every;
+        if (!int.TryParse(_client.GetValue(LEVEL_PASS_SHOW_AD_FIRST), NumberStyles.Integer, CultureInfo.InvariantCulture, out var first)) return;
+        _session.levelPassShowAdsFirst = first;
+        if (!int.TryParse(_client.GetValue(TIME_DELAY_SHOW_AD), NumberStyles.Integer, CultureInfo.InvariantCulture, out var delay)) return;
+        _session.timeDelayShowAds = delay;
+        if (!int.TryParse(_client.GetValue(LEVEL_PASSS_SHOW_AD), NumberStyles.Integer, CultureInfo.InvariantCulture, out var every)) return;
+        _session.levelPassShowAd = every;
     }
 }

@@ -1,25 +1,30 @@
+using Tarnwick.GameCore;
+
 namespace Tarnwick.Services.Haptics;
 
 /// <summary>
 /// The haptics facility: nine patterns and one global switch that follows the saved vibration
-/// setting. Patterns played while the switch is off are dropped.
+/// setting. Patterns played while the switch is off are dropped. Switch and back-end belong to
+/// the current engine's <see cref="GameServices"/>.
 /// </summary>
 public static class Haptics
 {
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => GameServices.Current.HapticsEnabled;
+        set => GameServices.Current.HapticsEnabled = value;
+    }
 
-    public static IHapticsBackend Backend { get; set; } = new LogHapticsBackend();
+    public static IHapticsBackend Backend
+    {
+        get => GameServices.Current.HapticsBackend;
+        set => GameServices.Current.HapticsBackend = value;
+    }
 
     public static void Play(HapticPattern pattern)
     {
-        if (Enabled) Backend.Play(pattern);
-    }
-
-    /// <summary>Back to a fresh start: switch on, logging backend (tests).</summary>
-    public static void Reset()
-    {
-        Enabled = true;
-        Backend = new LogHapticsBackend();
+        var services = GameServices.Current;
+        if (services.HapticsEnabled) services.HapticsBackend.Play(pattern);
     }
 }
 

@@ -114,6 +114,9 @@ public sealed class FactOnceGameTemplatesExistAttribute : FactAttribute
         if (missing.Count > 0) Skip = "Templates not registered yet: " + string.Join(", ", missing);
     }
 
+    // Only the ids: registering builds nothing, and no engine runs while tests are found.
+    private static readonly IReadOnlyCollection<string> s_ids = GameTemplates.CreateRegistry().Ids;
+
     private static List<string> MissingIds()
     {
         // Content that does not load at all is not a reason to skip: the test shows the error.
@@ -121,6 +124,6 @@ public sealed class FactOnceGameTemplatesExistAttribute : FactAttribute
         if (!result.Ok) return [];
         var named = result.Value.LevelManager.levels.SelectMany(l => l.LevelTemplate.Placements).Select(p => p.TemplateId)
             .Concat(result.Value.ItemDataManager.items.Select(i => i.TemplateId));
-        return [.. named.Distinct().Where(id => !TemplateRegistry.Game.Contains(id)).Order()];
+        return [.. named.Distinct().Where(id => !s_ids.Contains(id)).Order()];
     }
 }

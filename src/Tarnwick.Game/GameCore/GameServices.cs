@@ -1,0 +1,67 @@
+using Tarnwick.Authoring.Templates;
+using Tarnwick.Content;
+using Tarnwick.Engine;
+using Tarnwick.Observer;
+using Tarnwick.Services.Advertising;
+using Tarnwick.Services.Analytics;
+using Tarnwick.Services.Haptics;
+using Tarnwick.Utils;
+
+namespace Tarnwick.GameCore;
+
+/// <summary>
+/// The game's run-time state and platform back-ends for one engine: content and templates, the
+/// event bus, the session values, the analytics, advertising and haptics back-ends, the phone
+/// switch and the wall clock. The host composes it with the real back-ends before the first
+/// scene, tests with fakes; the game's static names (<see cref="EventDispatcher"/>,
+/// <c>GameData</c>, <c>Util</c>, <see cref="Haptics"/>, <see cref="TimeUtils"/>, …) forward to the
+/// current engine's services, so a new engine never sees the last one's state.
+/// </summary>
+public sealed class GameServices : EngineModule
+{
+    private SessionValues? _session;
+    private TemplateRegistry? _templates;
+
+    /// <summary>The services of the current engine, made with the desktop defaults on first use.</summary>
+    public static GameServices Current => For(GameEngine.Current);
+
+    public static GameServices For(GameEngine engine) => engine.GetModule<GameServices>() ?? engine.AddModule(new GameServices());
+
+    /// <summary>Where "now" comes from (tests and replays fix it).</summary>
+    public IWallClock Clock { get; init; } = SystemWallClock.Instance;
+
+    public IAnalyticsClient Analytics { get; set; } = new LocalAnalyticsClient();
+
+    public IAdvertisingSdk Ads { get; set; } = new NoAdvertisingSdk();
+
+    public IHapticsBackend HapticsBackend { get; set; } = new LogHapticsBackend();
+
+    /// <summary>The haptics library's global switch (follows the saved vibration setting).</summary>
+    public bool HapticsEnabled { get; set; } = true;
+
+    /// <summary>The desktop behaves as a phone (to try the advertising flows).</summary>
+    public bool SimulatePhone { get; set; }
+
+    /// <summary>The folder the catalogues and levels load from.</summary>
+    public string ContentFolder { get; init; } = Authoring.Content.ContentLocator.DefaultFolder;
+
+    public EventBus Events { get; } = new();
+
+    /// <summary>Values kept for this run only (coin multiplier, interstitial pacing).</summary>
+    public SessionValues Session => _session ??= new SessionValues(Clock);
+
+    public ContentSlot Content { get; } = new();
+
+    /// <summary>The templates that level and catalogue files name; built on first use.</summary>
+    public TemplateRegistry Templates
+    {
+        get => _templates ??= GameTemplates.CreateRegistry();
+        init => _templates = value;
+    }
+
+    /// <summary>Templates and other assets built in code once per engine (effects).</summary>
+    public AssetCache Assets { get; } = new();
+
+    /// <summary>The found or made instance of each singleton type.</summary>
+    public SingletonSlots Singletons { get; } = new();
+}
