@@ -2,15 +2,35 @@ namespace Tarnwick.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// One step. A step that throws is logged and skipped, and the game goes on: the next step
+    /// starts by taking out whatever bodies the failure left broken.
+    /// </summary>
     protected internal override void FixedStep(float fixedDeltaTime)
     {
         if (_world.IsDisposed) return;
-        SyncFromScene(fixedDeltaTime);
+        try
+        {
+            Step(fixedDeltaTime);
+            _failures.Succeeded(Engine.Log);
+        }
+        catch (Exception e) when (!Engine.Scheduler.RethrowExceptions)
+        {
+            _failures.Failed(e, Engine.Log);
+            Contacts.DiscardStep();
+        }
+    }
+
+    private void Step(float dt)
+    {
+        SyncFromScene(dt);
         Flush();
         CreatePendingJoints();
-        _world.Step(fixedDeltaTime, multiThread: false);
+        TakeOutLostBodies(); // broken by game code or a failed step: never handed to the solver
+        _world.Step(dt, multiThread: false);
         for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
         _newBodies.Clear();
+        TakeOutLostBodies(); // broken in this step: never written to a transform
         WriteBack();
         Contacts.AfterStep();
         Triggers.AfterStep(StructureVersion);

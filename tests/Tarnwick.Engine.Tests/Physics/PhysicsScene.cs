@@ -5,11 +5,12 @@ using Tarnwick.Testing;
 namespace Tarnwick.Engine.Tests.Physics;
 
 /// <summary>A fresh engine at 50 fixed steps per second (one per frame) with helpers to build physics fixtures.</summary>
-internal sealed class PhysicsScene : IDisposable
+internal sealed class PhysicsScene(bool rethrow = true) : IDisposable
 {
     public const float Step = 0.02f;
 
-    public EngineHost Host { get; } = new(frameTime: Step);
+    /// <param name="rethrow">false: exceptions are logged and the frame goes on, as in the game.</param>
+    public EngineHost Host { get; } = new(frameTime: Step, rethrow: rethrow);
 
     public PhysicsWorld World => PhysicsWorld.Current;
 

@@ -47,9 +47,11 @@ internal sealed class SliceScene
         templates.Register(Cube, BuildCube);
         templates.Register("floor", () =>
         {
+            // Placed at the origin: the box hangs below it.
             var t = GameObject.CreateTemplate("Floor");
-            t.AddComponent<BoxCollider>().size = new Vector3(40, 1, 60);
-            t.Transform.LocalPosition = new Vector3(0, -0.5f, 10);
+            var box = t.AddComponent<BoxCollider>();
+            box.size = new Vector3(40, 1, 60);
+            box.center = new Vector3(0, -0.5f, 10);
             return t;
         });
         templates.Register("start", () =>
