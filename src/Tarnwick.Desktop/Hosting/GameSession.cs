@@ -40,7 +40,8 @@ public sealed class GameSession : IDisposable
         MyAnalytic.Client = new Tarnwick.Services.Analytics.LocalAnalyticsClient(
             options.SimulatePhone ? Path.Combine(Folders.Data, "analytics.jsonl") : null,
             Path.Combine(Folders.Data, "remote-config.json"));
-        if (options.Level is { } level) GameData.CurrentLevel = level;
+        // The saved counter is how many levels were won: "LV.N" is played when it is N - 1.
+        if (options.Level is { } level) GameData.CurrentLevel = level - 1;
         GameScenes.RegisterAll(Engine.Scenes);
     }
 
