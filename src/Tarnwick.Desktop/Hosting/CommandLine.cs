@@ -11,7 +11,10 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? TextMaskPath { get; init; }
     public ulong? Seed { get; init; }
+
+    /// <summary>The level to start at, numbered as the game shows it ("LV.1" is the first).</summary>
     public int? Level { get; init; }
     public bool ResetProgress { get; init; }
     public bool Headless { get; init; }
@@ -21,6 +24,9 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>The highest --level: far beyond any catalogue, and the shown number never overflows.</summary>
+    public const int MaxLevel = 99_999;
+
     public const string Usage =
         """
         usage: tarnwick [options]
@@ -29,8 +35,11 @@ public sealed record CommandLine
           --fullscreen        start in full screen (F11 or Alt+Enter toggles)
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG at an absolute PATH
+          --text-mask PATH    save where the last frame's texts are drawn, white on black, as PNG
+                              at an absolute PATH (for tests)
           --seed N            seed of the random source (replays a run)
-          --level N           start at saved level N (for trying levels)
+          --level N           start at level N, as the game numbers it ("LV.N"; 1 is the first);
+                              past the last shipped level they come at random, as in play
           --reset-progress    start from a fresh save (the old file is kept aside)
           --simulate-phone    behave as on a phone: analytics events go to analytics.jsonl in the
                               data folder (there is no ad network here, so ad offers stay waiting)
@@ -77,13 +86,8 @@ public sealed record CommandLine
                         o = o with { Frames = n };
                         break;
                     }
-                    case "--screenshot":
-                    {
-                        var v = Value();
-                        if (!Path.IsPathFullyQualified(v)) throw new FormatException($"--screenshot wants an absolute path, not '{v}'");
-                        o = o with { ScreenshotPath = v };
-                        break;
-                    }
+                    case "--screenshot": o = o with { ScreenshotPath = AbsolutePath(a, Value()) }; break;
+                    case "--text-mask": o = o with { TextMaskPath = AbsolutePath(a, Value()) }; break;
                     case "--seed":
                     {
                         var v = Value();
@@ -94,7 +98,7 @@ public sealed record CommandLine
                     case "--level":
                     {
                         var v = Value();
-                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var l)) throw new FormatException($"--level wants a level number (0 or more), not '{v}'");
+                        if (!TryPositive(v, out var l) || l > MaxLevel) throw new FormatException($"--level wants a level number from 1 to {MaxLevel}, not '{v}'");
                         o = o with { Level = l };
                         break;
                     }
@@ -130,6 +134,9 @@ public sealed record CommandLine
         }
         return o;
     }
+
+    private static string AbsolutePath(string option, string value) =>
+        Path.IsPathFullyQualified(value) ? value : throw new FormatException($"{option} wants an absolute path, not '{value}'");
 
     private static bool TryPositive(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

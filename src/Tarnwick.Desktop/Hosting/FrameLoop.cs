@@ -46,6 +46,12 @@ internal sealed class FrameLoop(
         var t4 = Stopwatch.GetTimestamp();
 
         if (last && options.ScreenshotPath is { } shot) ScreenCapture.Save(shot, log);
+        if (last && options.TextMaskPath is { } mask)
+        {
+            // The frame is done with; the mask is drawn over it after the screenshot.
+            ui.DrawTextMask(items, height);
+            ScreenCapture.Save(mask, log);
+        }
         if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), items);
         var t5 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

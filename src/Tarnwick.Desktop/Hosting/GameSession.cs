@@ -39,7 +39,8 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(Log, options.Seed ?? (ulong)Environment.TickCount64);
         Engine.Preferences = new PreferenceStore(Folders.PreferencesFile, Log);
         Engine.AddModule(ComposeServices(options, Folders));
-        if (options.Level is { } level) GameData.CurrentLevel = level;
+        // The saved counter is how many levels were won: "LV.N" is played when it is N - 1.
+        if (options.Level is { } level) GameData.CurrentLevel = level - 1;
         GameScenes.RegisterAll(Engine.Scenes);
     }
 

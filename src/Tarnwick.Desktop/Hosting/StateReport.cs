@@ -18,8 +18,8 @@ internal readonly record struct HostFacts(
 /// Writes a small JSON file describing the window's state, for tests that drive the real
 /// executable: the frame, the scene, the window, pointer 0, what was drawn, the camera's
 /// background, sound, the UI items (screen rectangles with a top-left origin, as in the
-/// screenshot) and extra values from <see cref="ExtraStateProviders"/>. The file is replaced
-/// atomically, so a reader never sees half of it.
+/// screenshot, and what each text says) and extra values from <see cref="ExtraStateProviders"/>.
+/// The file is replaced atomically, so a reader never sees half of it.
 /// </summary>
 internal sealed class StateReport
 {
@@ -116,6 +116,7 @@ internal sealed class StateReport
             json.WriteStartObject();
             json.WriteString("name", item.Graphic.Name);
             json.WriteString("kind", item.Text is not null ? "text" : "image");
+            if (item.Text is { } text) json.WriteString("text", text.text);
             json.WriteNumber("x", r.xMin);
             json.WriteNumber("y", screenHeight - r.yMax);
             json.WriteNumber("width", r.width);

@@ -27,7 +27,9 @@ public sealed class StateReportTests : IDisposable
         _dir.Dispose();
     }
 
-    private Image Image(string name, float x, float y, float w, float h)
+    private Image Image(string name, float x, float y, float w, float h) => Placed(name, x, y, w, h).AddComponent<Image>();
+
+    private Engine.GameObject Placed(string name, float x, float y, float w, float h)
     {
         var canvasObject = _host.Create("Canvas");
         canvasObject.AddComponent<RectTransform>();
@@ -37,7 +39,7 @@ public sealed class StateReportTests : IDisposable
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
         rt.anchoredPosition = new Vector2(x, y);
         rt.sizeDelta = new Vector2(w, h);
-        return go.AddComponent<Image>();
+        return go;
     }
 
     private HostState Write(params (string Key, string Value)[] extra)
@@ -60,6 +62,17 @@ public sealed class StateReportTests : IDisposable
         Assert.Equal(("Low", "image"), (item.Name, item.Kind));
         Assert.Equal((10f, 800f - 70f, 100f, 50f), (item.X, item.Y, item.Width, item.Height));
         Assert.Equal(new Rgba(255, 0, 0), item.CenterColor);
+    }
+
+    [Fact]
+    public void A_text_reports_what_it_says_and_an_image_says_nothing()
+    {
+        Placed("Label", 0, 0, 200, 40).AddComponent<Text>().text = "LV.3";
+        Image("Plain", 0, 50, 20, 20);
+
+        var items = Write().UI;
+
+        Assert.Equal([("Label", "text", "LV.3"), ("Plain", "image", null)], items.Select(i => (i.Name, i.Kind, i.Text)));
     }
 
     [Fact]

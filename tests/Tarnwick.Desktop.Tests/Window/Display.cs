@@ -38,10 +38,11 @@ public static class Display
         }
     }
 
-    // Xvfb picks a free number itself and writes it to the descriptor given by -displayfd.
+    // Xvfb picks a free number itself and writes it to the descriptor given by -displayfd. Without
+    // -noreset it resets whenever its last client leaves, and a game starting just then cannot connect.
     private static string StartXvfb()
     {
-        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -14,8 +14,8 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     public override string ToString() => $"({R}, {G}, {B}, {A})";
 }
 
-/// <summary>One UI item of the report; the rectangle is in screenshot pixels (origin top-left).</summary>
-public sealed record ReportedItem(string Name, string Kind, float X, float Y, float Width, float Height, float Rotation, bool Clipped, Rgba Color, Rgba? CenterColor)
+/// <summary>One UI item of the report; the rectangle is in screenshot pixels (origin top-left); <see cref="Text"/> is what a text says.</summary>
+public sealed record ReportedItem(string Name, string Kind, float X, float Y, float Width, float Height, float Rotation, bool Clipped, Rgba Color, Rgba? CenterColor, string? Text = null)
 {
     public bool Contains(float x, float y, float margin = 0) =>
         x >= X - margin && x <= X + Width + margin && y >= Y - margin && y <= Y + Height + margin;
@@ -42,7 +42,8 @@ public sealed record HostState(
             items.Add(new ReportedItem(i.GetProperty("name").GetString()!, i.GetProperty("kind").GetString()!,
                 i.GetProperty("x").GetSingle(), i.GetProperty("y").GetSingle(), i.GetProperty("width").GetSingle(),
                 i.GetProperty("height").GetSingle(), i.GetProperty("rotation").GetSingle(), i.GetProperty("clipped").GetBoolean(),
-                ColorOf(i.GetProperty("color"))!.Value, ColorOf(i.GetProperty("centerColor"))));
+                ColorOf(i.GetProperty("color"))!.Value, ColorOf(i.GetProperty("centerColor")),
+                i.TryGetProperty("text", out var text) ? text.GetString() : null));
         var extra = new Dictionary<string, string>();
         foreach (var p in r.GetProperty("extra").EnumerateObject()) extra[p.Name] = p.Value.GetString() ?? "";
         return new HostState(
