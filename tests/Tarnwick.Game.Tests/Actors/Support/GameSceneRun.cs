@@ -12,13 +12,15 @@ public sealed class GameSceneRun : IDisposable
     /// <summary>What one physics step of the shipped floors' friction takes off a set speed (μ g Δt).</summary>
     public const float FrictionLossPerStep = 0.5f * 9.81f * 0.02f;
 
-    public GameSceneRun()
+    /// <param name="beforeLoad">Runs on the fresh engine before the scene loads (saved progress to start from).</param>
+    public GameSceneRun(Action? beforeLoad = null)
     {
         Host = new GameHost(frameTime: 0.02f);
         Host.Engine.Screen.SetSize(1080, 1920);
         Input = Host.Engine.GetOrAddModule<InputModule>();
         Host.Engine.GetOrAddModule<EventSystem>();
         GameScenes.RegisterAll(Host.Engine.Scenes);
+        beforeLoad?.Invoke();
         Host.Engine.Scenes.LoadScene(GameSceneBuilder.SceneName);
         Finger = new JoystickFinger(Host, () => Root.joystick!);
         Host.Step();
