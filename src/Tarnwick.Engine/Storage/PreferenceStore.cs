@@ -16,10 +16,10 @@ namespace Tarnwick.Engine.Storage;
 /// and a burst of changes costs one write, so a frame never waits on the disk.
 /// <see cref="SaveInBackground"/> has the writer write at once (a scene load, the end of a level);
 /// <see cref="Save"/> writes at once on the calling thread; <see cref="Dispose"/> writes what is
-/// pending and stops the writer. Every write replaces the whole file crash-safely (temporary file, flush, rename, folder
-/// flush), so the file always holds either the previous or the new full content. A save that fails
-/// (a folder that cannot be written, a full disk) logs one error, not one per attempt, keeps the
-/// changes in memory and is tried again; it never throws into the caller.
+/// pending and stops the writer. Every write replaces the whole file crash-safely (temporary file,
+/// flush, rename, folder flush), so the file always holds either the previous or the new full
+/// content. A save that fails (a folder that cannot be written, a full disk) logs one error, not
+/// one per attempt, keeps the changes in memory and is tried again; it never throws into the caller.
 /// </para>
 /// <para>
 /// Loading: a file that was read and found damaged (not the format, or larger than
@@ -64,7 +64,7 @@ public sealed class PreferenceStore : IDisposable
     private bool _disposed;
     private bool _saveAsked;
 
-    /// <summary>The file may not be written: it is damaged and could not be moved aside.</summary>
+    /// <summary>The file may not be written: it could not be read, or it is damaged and could not be set aside.</summary>
     private bool _persistenceBlocked;
     /// <summary>Under _writeGate: the current run of failed saves has been logged.</summary>
     private bool _saveFailureReported;
@@ -402,8 +402,8 @@ public sealed class PreferenceStore : IDisposable
         // Told apart before opening: opening a pipe to read waits for a writer, for ever.
         switch (FileKinds.Of(contentPath))
         {
-            case FileKind.Folder: return Refuse(path, "is a folder, not a file");
-            case FileKind.Other: return Refuse(path, "is not a regular file (a pipe, a device or a socket)");
+            case FileKind.Folder: return Refuse(path, "is a folder, not a file", contentPath);
+            case FileKind.Other: return Refuse(path, "is not a regular file (a pipe, a device or a socket)", contentPath);
         }
         _contentPath = contentPath;
         // A temporary file is only ever the leftover of an interrupted write: the file itself holds
@@ -419,7 +419,7 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse(path, $"cannot be read ({Describe(e)})");
+            return Refuse(path, $"cannot be read ({Describe(e)})", contentPath);
         }
         if (content is null) return SetAside(path, contentPath, $"it is larger than the {MaxFileBytes} bytes a preferences file may hold");
 
@@ -456,10 +456,10 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>Something under the file's name that cannot be read is left as it is: logged once, never written.</summary>
-    private string Refuse(string path, string what)
+    private string Refuse(string path, string what, string? contentPath = null)
     {
         _persistenceBlocked = true;
-        var message = $"Preferences file '{Shown(path)}' {what}. "
+        var message = $"Preferences file {Named(path, contentPath)} {what}. "
             + "The game starts with default preferences and will not save them this session, so that it stays as it is.";
         _log.Error(message);
         return message;
@@ -473,12 +473,12 @@ public sealed class PreferenceStore : IDisposable
         {
             FaultInjection?.Invoke("moving-aside");
             var aside = MoveAside(contentPath);
-            message = $"Preferences file '{Shown(path)}' is damaged ({problem}). It was moved aside to '{Shown(aside)}' and the game starts with default preferences.";
+            message = $"Preferences file {Named(path, contentPath)} is damaged ({problem}). It was moved aside to '{Shown(aside)}' and the game starts with default preferences.";
         }
         catch (Exception e)
         {
             _persistenceBlocked = true;
-            message = $"Preferences file '{Shown(path)}' is damaged ({problem}) and could not be moved aside ({Describe(e)}). "
+            message = $"Preferences file {Named(path, contentPath)} is damaged ({problem}) and could not be moved aside ({Describe(e)}). "
                 + "The game starts with default preferences and will not save them this session, so that the file stays as it is.";
         }
         _log.Error(message);
@@ -501,12 +501,12 @@ public sealed class PreferenceStore : IDisposable
         {
             FaultInjection?.Invoke("moving-aside");
             var aside = CopyAside(contentPath, content);
-            message = $"Preferences file '{Shown(path)}' is partly damaged: {summary}. The file as it was is kept as '{Shown(aside)}'.";
+            message = $"Preferences file {Named(path, contentPath)} is partly damaged: {summary}. The file as it was is kept as '{Shown(aside)}'.";
         }
         catch (Exception e)
         {
             _persistenceBlocked = true;
-            message = $"Preferences file '{Shown(path)}' is partly damaged: {summary}. It could not be copied aside ({Describe(e)}), "
+            message = $"Preferences file {Named(path, contentPath)} is partly damaged: {summary}. It could not be copied aside ({Describe(e)}), "
                 + "so the game goes on with the entries kept and will not save them this session, so that the file stays as it is.";
         }
         _log.Error(message);
@@ -576,6 +576,10 @@ public sealed class PreferenceStore : IDisposable
             if (!File.Exists(aside) && !Directory.Exists(aside)) yield return aside;
         }
     }
+
+    /// <summary>The file's name in quotes, and the file it links to when it is a link.</summary>
+    private static string Named(string path, string? contentPath) =>
+        contentPath is null || contentPath == path ? $"'{Shown(path)}'" : $"'{Shown(path)}' (a link to '{Shown(contentPath)}')";
 
     /// <summary>A path for a log line: paths come from outside and may hold anything.</summary>
     private static string Shown(string? path) => LogText.Clip(path, 300);
