@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Desktop.Hosting;
 
@@ -18,6 +19,7 @@ public sealed record CommandLine
     public int? Level { get; init; }
     public bool ResetProgress { get; init; }
     public bool Headless { get; init; }
+    public bool HoldForward { get; init; }
     public bool SimulatePhone { get; init; }
     public string? ReportStatePath { get; init; }
     public bool Showcase { get; init; }
@@ -44,6 +46,7 @@ public sealed record CommandLine
           --simulate-phone    behave as on a phone: analytics events go to analytics.jsonl in the
                               data folder (there is no ad network here, so ad offers stay waiting)
           --headless          run without a window (the log shows what happens)
+          --hold-forward      hold the joystick straight ahead from the start, as a held Up key (for tests)
           --report-state PATH write a small JSON file of the window's state at PATH (for tests)
           --showcase          show the host's test scene instead of the game
           --bench             measure the frame rate on the test scene and print the figures
@@ -68,7 +71,7 @@ public sealed record CommandLine
             {
                 switch (a)
                 {
-                    case "--data-dir": o = o with { DataDir = Value() }; break;
+                    case "--data-dir": o = o with { DataDir = Folder(Value()) }; break;
                     case "--size":
                     {
                         var v = Value();
@@ -105,6 +108,7 @@ public sealed record CommandLine
                     case "--reset-progress": o = o with { ResetProgress = true }; break;
                     case "--simulate-phone": o = o with { SimulatePhone = true }; break;
                     case "--headless": o = o with { Headless = true }; break;
+                    case "--hold-forward": o = o with { HoldForward = true }; break;
                     case "--report-state":
                     {
                         var v = Value();
@@ -137,6 +141,16 @@ public sealed record CommandLine
 
     private static string AbsolutePath(string option, string value) =>
         Path.IsPathFullyQualified(value) ? value : throw new FormatException($"{option} wants an absolute path, not '{value}'");
+
+    /// <summary>A folder path the file system can take; an empty one would mean the current folder by accident.</summary>
+    private static string Folder(string v)
+    {
+        var wrong = new FormatException($"--data-dir wants a folder, not '{LogText.Clip(v, 80)}'");
+        if (string.IsNullOrWhiteSpace(v)) throw wrong;
+        try { _ = Path.GetFullPath(v); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { throw wrong; }
+        return v;
+    }
 
     private static bool TryPositive(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -99,9 +99,16 @@ public sealed partial class LevelManager
         return true;
     }
 
-    /// <summary>A win (or a skipped level) moves the saved level on by one; a loss changes nothing.</summary>
+    /// <summary>
+    /// A win (or a skipped level) moves the saved level on by one; a loss changes nothing. Either way the
+    /// progress of the match (the level, coins picked up) is saved now, off the main thread, so that a
+    /// crash right after the end keeps it.
+    /// </summary>
     public void OnGameEnd(bool won)
     {
+        var shown = SavedLevel + 1; // the number on the screen, "LV.N"
         if (won) GameData.CurrentLevel += 1;
+        GameData.SaveInBackground();
+        GameEngine.Current.Log.Info($"Match over: level {shown} {(won ? "won" : "lost")}.");
     }
 }

@@ -147,6 +147,9 @@ public static partial class GameData
         set => StoreSetBool(FIRST_TIME, value);
     }
 
+    /// <summary>Has the store written to the disk now, off the main thread (the end of a level); returns at once.</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
+
     public static bool StoreGetBool(string key, bool defaultValue) =>
         Store.HasKey(key) ? Store.GetInt(key) == 1 : defaultValue;
 

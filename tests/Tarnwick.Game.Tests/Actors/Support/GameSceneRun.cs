@@ -14,7 +14,8 @@ public sealed class GameSceneRun : IDisposable
     public const float FrictionLossPerStep = 0.5f * 9.81f * 0.02f;
 
     /// <param name="level">The saved level counter to start at (0 plays the catalogue's first level).</param>
-    public GameSceneRun(int level = 0)
+    /// <param name="beforeLoad">Runs on the fresh engine before the scene loads (saved progress to start from).</param>
+    public GameSceneRun(int level = 0, Action? beforeLoad = null)
     {
         Host = new GameHost(frameTime: 0.02f);
         GameData.CurrentLevel = level;
@@ -22,6 +23,7 @@ public sealed class GameSceneRun : IDisposable
         Input = Host.Engine.GetOrAddModule<InputModule>();
         Host.Engine.GetOrAddModule<EventSystem>();
         GameScenes.RegisterAll(Host.Engine.Scenes);
+        beforeLoad?.Invoke();
         Host.Engine.Scenes.LoadScene(GameSceneBuilder.SceneName);
         Finger = new JoystickFinger(Host, () => Root.joystick!);
         Host.Step();
