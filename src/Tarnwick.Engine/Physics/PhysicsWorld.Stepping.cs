@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
                 MarkShapesDirty(body);
                 break;
             }
-            if (owner is { isKinematic: true }) owner.DriveKinematic(dt);
+            if (owner is { IsKinematic: true }) owner.DriveKinematic(dt);
         }
         if (reorder) _bodies.Sort(WriteBackOrder);
     }
@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
             if (body.IsStatic || !body.Jitter.IsActive) continue;
             // A kinematic body follows its transform (its parent, the animator); only the moves
             // asked of it flow back, else a moving parent would leave it behind.
-            if (body.Owner is { isKinematic: true } kinematic && !kinematic.DrivenThisStep) continue;
+            if (body.Owner is { IsKinematic: true } kinematic && !kinematic.DrivenThisStep) continue;
             body.WriteFrame();
             _written.Add(body);
         }

@@ -35,7 +35,7 @@ internal sealed class PhysicsScene(bool rethrow = true) : IDisposable
         var go = Host.Create(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         go.AddComponent<BoxCollider>().size = size ?? Vector3.One;
         return rb;
     }
@@ -45,7 +45,7 @@ internal sealed class PhysicsScene(bool rethrow = true) : IDisposable
         var go = Host.Create(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         go.AddComponent<SphereCollider>().radius = radius;
         return rb;
     }

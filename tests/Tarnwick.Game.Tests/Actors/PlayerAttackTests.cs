@@ -190,7 +190,7 @@ public sealed class PlayerAttackTests
         var enemy = arena.Host.Create("Enemy");
         enemy.Transform.Position = new Vector3(0.3f, 0, 3.2f);
         var kinematic = enemy.AddComponent<Rigidbody>();
-        kinematic.isKinematic = true;
+        kinematic.IsKinematic = true;
         var hitBox = enemy.AddComponent<CapsuleCollider>();
         hitBox.center = new Vector3(0, 0.9f, 0);
         hitBox.height = 1.8f;

@@ -62,8 +62,8 @@ internal sealed class RootFixture
     {
         var root = GameObject.CreateTemplate("Hero");
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 60;
-        body.constraints = RigidbodyConstraints.FreezeRotation;
+        body.Mass = 60;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = 0.4f;
         capsule.height = 1.8f;

@@ -265,7 +265,7 @@ public sealed class PropCutTests : IDisposable
         var enemy = _host.Create("Enemy");
         enemy.Transform.Position = resting + new Vector3(3, 0.3f, 0);
         var body = enemy.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         enemy.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.6f, 0.6f);
         var handler = enemy.AddComponent<EnemyDamageHandler>();
         _host.Step();

@@ -133,8 +133,8 @@ internal sealed class SliceScene
     {
         var root = GameObject.CreateTemplate("Hero");
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 60;
-        body.isKinematic = true;
+        body.Mass = 60;
+        body.IsKinematic = true;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = 0.4f;
         capsule.height = 1.8f;

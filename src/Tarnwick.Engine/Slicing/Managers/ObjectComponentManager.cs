@@ -39,8 +39,8 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
         if (_body is null) return true;
         var negative = workspace.NegativeGeometry.Volume;
         var total = negative + workspace.PositiveGeometry.Volume;
-        _masses[0] = total > 0 ? (float)(_body.mass * (negative / total)) : _body.mass * 0.5f;
-        _masses[1] = _body.mass - _masses[0];
+        _masses[0] = total > 0 ? (float)(_body.Mass * (negative / total)) : _body.Mass * 0.5f;
+        _masses[1] = _body.Mass - _masses[0];
         if (MathF.Min(_masses[0], _masses[1]) < PieceLimits.LeastMass) return false;
         _motion = BodyMotion.Of(_body);
         return true;
@@ -80,7 +80,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
 
         if (_body is not null && workspace.Original.Find(_body, index) is { } body)
         {
-            body.mass = _masses[side];
+            body.Mass = _masses[side];
             _motion.GiveTo(body, worldCentre);
         }
     }

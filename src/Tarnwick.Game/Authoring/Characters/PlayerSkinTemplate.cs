@@ -53,9 +53,9 @@ public static class PlayerSkinTemplate
         var trail = BladeTrail(weaponSlot);
 
         var body = root.AddComponent<Rigidbody>();
-        body.mass = Mass;
+        body.Mass = Mass;
         // Upright always: only turning about the vertical is left to physics (and the steering).
-        body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         var hitBox = root.AddComponent<CapsuleCollider>();
         hitBox.radius = BodyRadius;
         hitBox.height = BodyHeight;

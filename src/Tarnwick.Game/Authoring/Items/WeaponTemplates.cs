@@ -98,8 +98,8 @@ public static class WeaponTemplates
     {
         var root = GameObject.CreateTemplate(name);
         var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.isKinematic = true;
+        body.Mass = mass;
+        body.IsKinematic = true;
 
         var drop = root.AddComponent<BoxCollider>();
         drop.size = new Vector3(MathF.Max(hurtSize.X, 0.1f), hurtCenter.Y + hurtSize.Y / 2 + 0.1f, MathF.Max(hurtSize.Z, 0.06f));

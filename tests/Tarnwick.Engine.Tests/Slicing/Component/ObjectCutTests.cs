@@ -72,8 +72,8 @@ public sealed class ObjectCutTests : IDisposable
 
         var outcome = CutOnce(prop, Plane(Vector3.UnitX, new Vector3(x, 0, 0)));
 
-        var negative = outcome.Negative!.GetComponent<Rigidbody>()!.mass;
-        var positive = outcome.Positive!.GetComponent<Rigidbody>()!.mass;
+        var negative = outcome.Negative!.GetComponent<Rigidbody>()!.Mass;
+        var positive = outcome.Positive!.GetComponent<Rigidbody>()!.Mass;
         Assert.Equal(12f * (x + 1f) / 2f, negative, 3);
         Assert.Equal(12f, negative + positive, 4);
         Assert.Equal(SliceFixtures.WorldVolume(outcome.Negative) / SliceFixtures.WorldVolume(outcome.Positive), negative / positive, 3);
@@ -102,7 +102,7 @@ public sealed class ObjectCutTests : IDisposable
         var prop = SliceFixtures.Prop(_host, MeshFactory.Box(new Vector3(2f)), new Vector3(0, 10, 0));
         var body = prop.GetComponent<Rigidbody>()!;
         body.IsKinematic = false;
-        body.useGravity = false;
+        body.UseGravity = false;
         _host.Step();
         var velocity = new Vector3(3, 0, 0);
         var spin = new Vector3(0, 2, 0);
