@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Authoring.Content.Binding;
 using Tarnwick.DataStorage;
 using Tarnwick.Game.Tests.Content.Support;
 using Tarnwick.Game.Tests.Support;
@@ -71,8 +72,8 @@ public sealed class LevelSetUpTests
     public void A_level_that_cannot_be_built_is_refused_and_nothing_is_placed()
     {
         using var host = new GameHost();
-        var broken = new LevelTemplate("broken", new LevelPalette(), [new LevelPlacement("missing", Vector3.Zero)],
-            "broken.json", options: new() { Templates = FakeTemplates.Create() });
+        var broken = new LevelTemplate("broken", new LevelPalette(), [new LevelPlacement("missing", Vector3.Zero)], "broken.json");
+        LevelBinder.Bind(broken, FakeTemplates.Create());
         var manager = new LevelManager([.. Enumerable.Range(0, 4).Select(i => new LevelData("broken", broken, isBoss: i == 3))]);
         var root = host.Create("Root");
 

@@ -79,7 +79,7 @@ public sealed class ContentLoadingTests : IDisposable
         var before = prefs.Keys.Order().Select(k => (k, prefs.GetString(k, "?"), prefs.GetInt(k, -1), prefs.GetFloat(k, -1))).ToList();
         _folder.Write("daily.json", """{ "dailyData": [ { "id": "d1", "day": 0, "bonusCoin": 1 } ] }""");
 
-        var result = SharedContent.Reload(_folder.Path, new ContentLoadOptions { Templates = _folder.Templates });
+        var result = SharedContent.Replace(GameContentLoader.Load(_folder.Path, new ContentLoadOptions { Templates = _folder.Templates }));
 
         Assert.False(result.Ok);
         Assert.Equal(before, prefs.Keys.Order().Select(k => (k, prefs.GetString(k, "?"), prefs.GetInt(k, -1), prefs.GetFloat(k, -1))));
@@ -91,13 +91,13 @@ public sealed class ContentLoadingTests : IDisposable
     public void Shared_content_is_kept_until_it_is_loaded_again()
     {
         var options = new ContentLoadOptions { Templates = _folder.Templates };
-        var first = SharedContent.Reload(_folder.Path, options);
+        var first = SharedContent.Replace(GameContentLoader.Load(_folder.Path, options));
         Assert.True(first.Ok, first.Error?.Message);
 
         Assert.Same(first, SharedContent.Get());
         Assert.Equal("app", Config.AdsAppId);
 
-        var second = SharedContent.Reload(_folder.Path, options);
+        var second = SharedContent.Replace(GameContentLoader.Load(_folder.Path, options));
         Assert.NotSame(first.Value, second.Value);
         Assert.Same(second, SharedContent.Get());
     }
@@ -107,7 +107,7 @@ public sealed class ContentLoadingTests : IDisposable
     {
         _folder.Delete("config.json");
 
-        SharedContent.Reload(_folder.Path, ContentLoadOptions.FilesOnly);
+        SharedContent.Replace(GameContentLoader.Load(_folder.Path, ContentLoadOptions.FilesOnly));
 
         Assert.Same(Config.Empty, Config.Instance);
         Assert.Equal("", Config.AdsRewardedId);
