@@ -1,6 +1,5 @@
 using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Templates;
-using Tarnwick.Content;
 using Tarnwick.Engine;
 using Tarnwick.Observer;
 using Tarnwick.Services.Advertising;

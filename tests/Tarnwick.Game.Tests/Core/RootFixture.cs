@@ -1,7 +1,5 @@
-using System.Numerics;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
@@ -31,22 +29,7 @@ internal sealed class RootFixture
 
     public RootFixture()
     {
-        Templates.Register("floor", () =>
-        {
-            var t = GameObject.CreateTemplate("floor");
-            t.AddComponent<BoxCollider>().size = new Vector3(20, 1, 40);
-            t.Transform.LocalPosition = new Vector3(0, -0.5f, 10);
-            return t;
-        });
-        Templates.Register("start", () =>
-        {
-            var t = GameObject.CreateTemplate("start");
-            t.AddComponent<PlayerSlot>();
-            return t;
-        });
-        Templates.Register("skin", TestSkin.Runner);
-        Templates.Register("weapon", () => GameObject.CreateTemplate("weapon"));
-        Templates.Register("shield", () => GameObject.CreateTemplate("shield"));
+        MatchFixture.RegisterPlainTemplates(Templates, TestSkin.Runner);
         Templates.Register("hollow", () =>
         {
             // A skin without its facade's slots: it cannot carry a weapon or a shield.
@@ -62,7 +45,7 @@ internal sealed class RootFixture
     private void Build()
     {
         var match = new MatchFixture(Templates)
-            .WithLevel("flat", new LevelPalette(), [new LevelPlacement("floor", Vector3.Zero), new LevelPlacement("start", Vector3.Zero)]);
+            .WithLevel("flat", new LevelPalette(), MatchFixture.PlainCourse());
         match.WithItems("skin", "weapon", "shield",
                 match.Item("skin2", ItemData.ItemType.Skin, ItemData.CollectionType.Coin, template: "skin"),
                 match.Item("hollow", ItemData.ItemType.Skin, ItemData.CollectionType.Coin))

@@ -4,7 +4,6 @@ using Tarnwick.Authoring.Props;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
@@ -43,24 +42,7 @@ internal sealed class SliceScene
         var templates = new TemplateRegistry();
         PropTemplates.Register(templates);
         templates.Register(Cube, BuildCube);
-        templates.Register("floor", () =>
-        {
-            // Placed at the origin: the box hangs below it.
-            var t = GameObject.CreateTemplate("Floor");
-            var box = t.AddComponent<BoxCollider>();
-            box.size = new Vector3(40, 1, 60);
-            box.center = new Vector3(0, -0.5f, 10);
-            return t;
-        });
-        templates.Register("start", () =>
-        {
-            var t = GameObject.CreateTemplate("Start");
-            t.AddComponent<PlayerSlot>();
-            return t;
-        });
-        templates.Register("skin", TestSkin.StandingStill);
-        templates.Register("weapon", () => GameObject.CreateTemplate("Sword"));
-        templates.Register("shield", () => GameObject.CreateTemplate("Shield"));
+        MatchFixture.RegisterPlainTemplates(templates, TestSkin.StandingStill);
         Templates = templates;
     }
 
@@ -97,7 +79,7 @@ internal sealed class SliceScene
     private void Build()
     {
         var match = new MatchFixture(Templates)
-            .WithLevel("cutting", Palette, [new LevelPlacement("floor", Vector3.Zero), new LevelPlacement("start", Vector3.Zero), .. _placements])
+            .WithLevel("cutting", Palette, MatchFixture.PlainCourse(_placements))
             .WithItems("skin", "weapon", "shield")
             .CreateRoot()
             .AddJoystick()

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Tarnwick.Authoring.Content.Binding;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Daily;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Physics;
 using Tarnwick.GamePlay;
 using Tarnwick.Items;
 using Tarnwick.Levels;
@@ -19,6 +21,37 @@ namespace Tarnwick.Game.Tests.Support;
 internal sealed class MatchFixture(TemplateRegistry templates)
 {
     public TemplateRegistry Templates { get; } = templates;
+
+    /// <summary>
+    /// The plainest course and outfit: "floor", a 40 × 60 m slab with its top at y = 0 reaching
+    /// 20 m behind the origin; "start", the player's start; "skin" as given; and "weapon" and
+    /// "shield", bare objects.
+    /// </summary>
+    public static void RegisterPlainTemplates(TemplateRegistry templates, Func<GameObject> skin)
+    {
+        templates.Register("floor", () =>
+        {
+            // Placed at the origin: the box hangs below it.
+            var t = GameObject.CreateTemplate("Floor");
+            var box = t.AddComponent<BoxCollider>();
+            box.size = new Vector3(40, 1, 60);
+            box.center = new Vector3(0, -0.5f, 10);
+            return t;
+        });
+        templates.Register("start", () =>
+        {
+            var t = GameObject.CreateTemplate("Start");
+            t.AddComponent<PlayerSlot>();
+            return t;
+        });
+        templates.Register("skin", skin);
+        templates.Register("weapon", () => GameObject.CreateTemplate("Weapon"));
+        templates.Register("shield", () => GameObject.CreateTemplate("Shield"));
+    }
+
+    /// <summary>The floor and the start of <see cref="RegisterPlainTemplates"/>, followed by <paramref name="more"/>.</summary>
+    public static LevelPlacement[] PlainCourse(params LevelPlacement[] more) =>
+        [new LevelPlacement("floor", Vector3.Zero), new LevelPlacement("start", Vector3.Zero), .. more];
 
     public LevelManager Catalogue { get; private set; } = null!;
 
