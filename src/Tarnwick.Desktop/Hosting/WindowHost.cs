@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.Bench;
-using Tarnwick.Desktop.Input;
 using Tarnwick.Desktop.Rendering;
 using Tarnwick.Desktop.Showcase;
 using Tarnwick.Desktop.UIDrawing;

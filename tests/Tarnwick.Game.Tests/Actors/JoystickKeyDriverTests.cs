@@ -3,7 +3,6 @@ using Tarnwick.Authoring.Scenes;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.Support;
-using Tarnwick.GamePlay;
 
 namespace Tarnwick.Game.Tests.Actors;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Tarnwick.Authoring.Animation;
-using Tarnwick.Authoring.Characters;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.GamePlay;
 using Tarnwick.Services.Haptics;

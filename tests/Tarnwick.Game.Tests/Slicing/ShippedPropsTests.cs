@@ -1,6 +1,5 @@
 using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Props;
-using Tarnwick.Content;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
 

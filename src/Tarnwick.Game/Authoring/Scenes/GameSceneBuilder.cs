@@ -1,11 +1,9 @@
 using System.Numerics;
-using Tarnwick.Authoring.Kit;
 using Tarnwick.Content;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Engine.UI;
 using Tarnwick.GamePlay;
 using Tarnwick.UI;
 

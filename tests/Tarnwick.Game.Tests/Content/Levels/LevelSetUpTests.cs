@@ -5,8 +5,8 @@ using Tarnwick.DataStorage;
 using Tarnwick.Game.Tests.Content.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
-using PlayerSlot = Tarnwick.GamePlay.PlayerSlot;
 using Tarnwick.Levels;
+using PlayerSlot = Tarnwick.GamePlay.PlayerSlot;
 
 namespace Tarnwick.Game.Tests.Content.Levels;
 

@@ -1,5 +1,5 @@
-using Tarnwick.Content;
 using Tarnwick.Authoring.Content;
+using Tarnwick.Content;
 using Tarnwick.Game.Tests.Content.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.Items;

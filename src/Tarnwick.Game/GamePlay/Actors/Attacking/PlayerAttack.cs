@@ -6,7 +6,7 @@ using Tarnwick.GameCore;
 namespace Tarnwick.GamePlay;
 
 /// <summary>
-/// Swings by itself at the first living target in reach: within <see cref="attackRange"/> on the
+/// Swings by itself at the first living target in reach: within <see cref="Attack.AttackRange"/> on the
 /// ground plane and inside a cone of <see cref="attackAngle"/> about the facing. The weapon's hurt
 /// box is open for as long as this component is enabled.
 /// </summary>
