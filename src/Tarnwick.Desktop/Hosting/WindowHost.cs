@@ -40,7 +40,8 @@ internal sealed class WindowHost
     {
         var log = _session.Log;
         var engine = _session.Engine;
-        if (!DisplayProbe.CanOpenWindow(out var why))
+        using var probe = DisplayProbe.Open(out var why);
+        if (probe is null)
         {
             log.Error($"The window cannot open: {why}. --headless runs the game without one.");
             return 1;
