@@ -68,5 +68,5 @@ public sealed class JoystickKeyDriver : Behaviour, IUpdate
 
     private static Vector2 Centre(RectTransform ring) => RectTransformUtility.WorldToScreenPoint(null, ring.position);
 
-    private float Radius(RectTransform ring) => ring.sizeDelta.X / 2f * (_canvas?.ScaleFactor ?? 1f);
+    private float Radius(RectTransform ring) => ring.Rect.size.X / 2f * (_canvas?.ScaleFactor ?? 1f);
 }
