@@ -46,7 +46,7 @@ internal sealed class FrameLoop(
         var t4 = Stopwatch.GetTimestamp();
 
         if (last && options.ScreenshotPath is { } shot) ScreenCapture.Save(shot, log);
-        if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), items);
+        if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), GameFacts.Read(), items);
         var t5 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var t6 = Stopwatch.GetTimestamp();
