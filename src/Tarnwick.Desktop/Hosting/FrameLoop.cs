@@ -16,9 +16,9 @@ namespace Tarnwick.Desktop.Hosting;
 /// <summary>One frame of the window loop, with the stage timings the benchmark reads.</summary>
 internal sealed class FrameLoop(
     GameWindow window, GameEngine engine, InputModule input, UIDrawList drawList, RenderRegistry registry,
-    AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log)
+    AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log, X11ButtonWatch? buttons)
 {
-    private readonly InputPump _pump = new(input);
+    private readonly InputPump _pump = new(input, buttons);
 
     public StateReport? Report { get; set; }
 

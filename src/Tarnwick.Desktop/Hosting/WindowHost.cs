@@ -68,7 +68,8 @@ internal sealed class WindowHost
             audioModule.Backend = audio.Backend;
             using var scene = new SceneRenderer(log);
             using var ui = new UIRenderer(log);
-            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log);
+            using var buttons = X11ButtonWatch.TryOpen(log);
+            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log, buttons);
             if (_options.ReportStatePath is { } path)
             {
                 frame.Report = new StateReport(path, log);
