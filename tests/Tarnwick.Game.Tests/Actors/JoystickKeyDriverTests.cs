@@ -119,6 +119,28 @@ public sealed class JoystickKeyDriverTests : IDisposable
         Assert.True(_stick.StopJoystick);
     }
 
+    [Theory]
+    [InlineData(540, 1900)] // dragged up to the top of the screen
+    [InlineData(-400, 300)] // and past the left edge
+    public void After_a_finger_pulled_the_ring_out_of_the_area_the_keys_still_hold_the_joystick(float x, float y)
+    {
+        var start = new Vector2(540, 400);
+        _input.PointerDown(0, start);
+        _host.Step();
+        _input.PointerMove(0, new Vector2(x, y));
+        _host.Step();
+        _input.PointerUp(0, new Vector2(x, y));
+        _host.Step();
+
+        _input.KeyDown(Key.RightArrow);
+        _host.Step(3);
+        Assert.False(_stick.StopJoystick, $"The ring was left at {_stick.Background!.position}; the keys could not hold it.");
+        AssertAxes(1, 0);
+        _input.KeyUp(Key.RightArrow);
+        _host.Step(2);
+        Assert.True(_stick.StopJoystick);
+    }
+
     [Fact]
     public void The_gamepad_stick_holds_the_joystick_beyond_its_dead_zone_only()
     {
