@@ -10,8 +10,8 @@ using Tarnwick.UI;
 namespace Tarnwick.Authoring.Scenes;
 
 /// <summary>
-/// The game scene: <see cref="Root"/> with the camera rig, the effects manager and the UI beneath
-/// it; the level and the player are placed by the root when it wakes.
+/// The game scene: <see cref="Root"/> with the camera rig, the effects manager, the finger
+/// watchers and the UI beneath it; the level and the player are placed by the root when it wakes.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -38,6 +38,9 @@ public static class GameSceneBuilder
         root.particleManager.fireworkFx = Effects.EffectTemplates.Firework;
         root.particleManager.explosionFx = Effects.EffectTemplates.Explosion;
         root.playerPreviewCamera = Under(rootObject, "PlayerPreviewCamera").AddComponent<PlayerPreviewCamera>();
+        var input = Under(rootObject, "Input");
+        input.AddComponent<InputController>();
+        input.AddComponent<PointerPhaseTracker>();
         var ui = GameUIBuilder.Build(rootObject);
         root.joystick = ui.Joystick;
         root.uiController = ui.Controller;
