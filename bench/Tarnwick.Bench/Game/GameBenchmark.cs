@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Runtime;
+using System.Text;
+
+namespace Tarnwick.Bench.Game;
+
+/// <summary>
+/// The game's figures on its busiest shipped level, as one table: the engine tick of a straight
+/// run (mean, 99th percentile, worst frame with a cut), bytes per frame, the tick with resting
+/// pieces, cut costs by triangle count, the scene load, start-up and memory over reloads. Cold
+/// figures come from fresh processes (medians of three). Options: --runs N (warm straight runs,
+/// default 5), --reloads N (default 100), --quick (fewer runs, for trying the program out).
+/// </summary>
+internal static class GameBenchmark
+{
+    public static int Run(string[] args)
+    {
+        var quick = args.Contains("--quick");
+        var runs = Option(args, "--runs", quick ? 2 : 5);
+        var reloads = Option(args, "--reloads", quick ? 20 : 100);
+        var coldRuns = quick ? 1 : 3;
+        var table = new StringBuilder();
+        void Row(string what, string figure, string goal = "") => table.AppendLine(CultureInfo.InvariantCulture, $"| {what} | {figure} | {goal} |");
+
+        var (level, summary) = BusiestLevel.Find();
+        Console.Error.WriteLine($"busiest level: {summary}");
+
+        // Warm straight runs in this process, after one run that is thrown away.
+        var warm = new FrameSamples();
+        using (var game = new BenchGame(level))
+        {
+            game.BootToLevel();
+            StraightRun.Play(game.Engine);
+            for (var r = 0; r < runs; r++)
+            {
+                SceneLoad.ContinueToInteractive(game);
+                warm.AddRange(StraightRun.Play(game.Engine));
+            }
+        }
+        var cold = ChildProcess.Median(coldRuns, "cold-game", level.ToString(CultureInfo.InvariantCulture));
+
+        table.AppendLine(CultureInfo.InvariantCulture, $"Busiest level: {summary}; straight run with the joystick held ahead ({StraightRun.Outcome}).");
+        table.AppendLine(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} logical cores, server GC {GCSettings.IsServerGC}, .NET {Environment.Version}; warm: {runs} runs in one process; cold: median of {coldRuns} fresh processes.");
+        table.AppendLine();
+        table.AppendLine("| figure | measured | goal |");
+        table.AppendLine("|---|---|---|");
+        Row("tick, mean (warm)", Ms(warm.Mean), "< 0.3 ms");
+        Row("tick, p99 (warm, cut frames included)", Ms(warm.Percentile(99)), "< 1 ms");
+        Row("worst frame with a cut (warm)", Ms(warm.WorstCut), "");
+        Row("tick, mean / p99 (cold process)", $"{Ms(cold["run-mean-ms"])} / {Ms(cold["run-p99-ms"])}", "");
+        Row("first cut of the level (cold process) / later cuts", $"{Ms(cold["first-cut-ms"])} / {Ms(cold["later-cut-ms"])}", "≤ 2 × warm cut");
+        Row("first frame of the match (cold process)", Ms(cold["match-start-ms"]), "< 16 ms");
+        Row("bytes per frame, mean over the run", $"{warm.BytesPerFrame:F0} B", "");
+        Row("steady frames allocating 0 bytes", $"{100 * warm.SteadyZeroShare:F1} % (worst {warm.SteadyWorstBytes} B)", "100 %");
+        Row("bytes in a frame with a cut, mean", $"{warm.CutBytes / 1024:F1} KB", "");
+        Row("bytes in the worst frame after the match ended (end screen)", $"{warm.EndWorstBytes / 1024.0:F1} KB", "a few KB");
+
+        var none = RestingPieces.TickWith(level, 0);
+        var two = RestingPieces.TickWith(level, 200);
+        var (twoAwake, twoTargets) = (RestingPieces.Awake, RestingPieces.Targets);
+        var eight = RestingPieces.TickWith(level, 800);
+        Row("tick with 0 resting pieces (median)", Ms(none), "");
+        Row("tick with 200 resting pieces", $"{Ms(two)} ({two / none:F2} ×; {twoAwake} awake, {twoTargets} targets)", "");
+        Row("tick with 800 resting pieces", $"{Ms(eight)} ({eight / none:F2} ×; {RestingPieces.Awake} awake, {RestingPieces.Targets} targets)", "< 1.5 × none");
+
+        foreach (var (segments, rings) in CutCost.Spheres)
+        {
+            var s = segments.ToString(CultureInfo.InvariantCulture);
+            var r = rings.ToString(CultureInfo.InvariantCulture);
+            var triangles = CutCost.Sphere(["", s, r]).TriangleCount;
+            var slicer = ChildProcess.Median(coldRuns, "cut-cost", "slicer", s, r);
+            var whole = ChildProcess.Median(coldRuns, "cut-cost", "object", s, r);
+            Row($"cut, {triangles} triangles: slicer cold / warm", $"{Us(slicer["cold-us"])} / {Us(slicer["warm-us"])} ({Kb(slicer["warm-bytes"])} beyond meshes)", "");
+            Row($"cut, {triangles} triangles: whole object cold / warm", $"{Us(whole["cold-us"])} / {Us(whole["warm-us"])} ({Kb(whole["warm-bytes"])} beyond meshes)", "");
+        }
+        var crate = ChildProcess.Median(coldRuns, "cut-cost", "crate");
+        Row("cut of the game's crate, cold / warm", $"{Us(crate["cold-us"])} / {Us(crate["warm-us"])} ({Kb(crate["warm-bytes"])} beyond meshes)", "warm < 0.15 ms, ≤ 1 KB");
+
+        Row("\"continue\" to the next level's first interactive frame", Ms(SceneLoad.Median(level, quick ? 1 : 3)), "loading screen's 1.0 s + < 0.1 s");
+        Row("launch to the first frame (headless)", Ms(cold["first-frame-ms"]), "< 0.4 s");
+        Row("launch to a playable level (headless)", Ms(cold["playable-ms"]), "");
+        var memory = ChildProcess.Run("reloads", level.ToString(CultureInfo.InvariantCulture), reloads.ToString(CultureInfo.InvariantCulture));
+        Row($"managed heap after 10 / {reloads} level loads", $"{memory["after10-mb"]:F1} / {memory["after-all-mb"]:F1} MB", "");
+        Row($"peak working set over {reloads} level loads", $"{memory["peak-mb"]:F0} MB", "");
+        Console.Write(table);
+        return 0;
+    }
+
+    /// <summary>Child: <c>reloads LEVEL COUNT</c>.</summary>
+    public static int ReloadsChild(string[] args)
+    {
+        var (after10, all, peak) = Reloads.Run(int.Parse(args[0], CultureInfo.InvariantCulture), int.Parse(args[1], CultureInfo.InvariantCulture));
+        ChildProcess.Report("after10-mb", after10);
+        ChildProcess.Report("after-all-mb", all);
+        ChildProcess.Report("peak-mb", peak);
+        return 0;
+    }
+
+    private static string Ms(double ms) => double.IsNaN(ms) ? "–" : ms >= 100 ? $"{ms:F0} ms" : $"{ms:F2} ms";
+
+    private static string Us(double us) => us >= 1000 ? $"{us / 1000:F2} ms" : $"{us:F0} µs";
+
+    private static string Kb(double bytes) => $"{bytes / 1024:F1} KB";
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var value) ? value : fallback;
+    }
+}

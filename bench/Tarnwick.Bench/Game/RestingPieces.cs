@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tarnwick.Authoring.Props;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Slicing.Geometry;
+using Tarnwick.GameCore;
+using Tarnwick.GamePlay;
+
+namespace Tarnwick.Bench.Game;
+
+/// <summary>
+/// The tick of a running match with 0, 200 and 800 cut pieces lying at rest: crates are put on a
+/// floor beside the course and cut by the game's own cut (their pieces released and made targets
+/// as after a swing), left to settle and fall asleep, then the match runs with the joystick let go.
+/// </summary>
+internal static class RestingPieces
+{
+    private const int SettleFrames = 60 * 6;
+    private const int MeasuredFrames = 240;
+
+    public static double TickWith(int level, int pieces)
+    {
+        using var game = new BenchGame(level);
+        game.BootToLevel();
+        var root = BenchGame.Root!;
+        var floor = new GameObject("Bench floor");
+        floor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        floor.Transform.Position = new Vector3(200, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(80, 1, 80);
+
+        var crate = GameServices.Current.Templates.Get(PropTemplates.Crate);
+        var crates = new List<SliceableObject>();
+        for (var i = 0; i < pieces / 2; i++)
+        {
+            var copy = EngineObject.Instantiate(crate, new Vector3(200 - 36 + (i % 28) * 2.6f, 0, -36 + (i / 28) * 2.6f), Quaternion.Identity, root.Transform);
+            var sliceable = copy.GetComponent<SliceableObject>()!;
+            sliceable.Wakeup();
+            crates.Add(sliceable);
+        }
+        game.Tick();
+        // The match begins (the finger touches once), then the crates are cut where they stand.
+        game.Input.KeyDown(Engine.Input.Key.UpArrow);
+        game.Tick();
+        game.Input.KeyUp(Engine.Input.Key.UpArrow);
+        foreach (var c in crates)
+        {
+            var centre = c.Transform.Position + new Vector3(0, 0.5f, 0);
+            c.Cut(SlicePlane.FromNormalAndPoint(new Vector3(0.2f, 1f, 0.1f), centre), c.GameObject.InstanceId);
+        }
+        for (var i = 0; i < SettleFrames; i++) game.Tick();
+
+        var times = new List<double>(MeasuredFrames);
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            game.Tick();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        Awake = CountAwake();
+        Targets = root.PlayerTargets.Count;
+        return ChildProcess.Middle(times);
+    }
+
+    /// <summary>Bodies still awake when the last measurement ended.</summary>
+    public static int Awake { get; private set; }
+
+    /// <summary>Entries in the player's target list when the last measurement ended.</summary>
+    public static int Targets { get; private set; }
+
+    private static int CountAwake()
+    {
+        var awake = 0;
+        foreach (var body in PhysicsWorld.Current.Jitter.RigidBodies.Active)
+            if (body.MotionType != Jitter2.Dynamics.MotionType.Static) awake++;
+        return awake;
+    }
+}
