@@ -17,6 +17,7 @@ public static class Program
         ["cold-game"] = Game.ColdStart.Child,
         ["cut-cost"] = Game.CutCost.Child,
         ["reloads"] = Game.GameBenchmark.ReloadsChild,
+        ["resting"] = args => { foreach (var r in Game.RestingPieces.TickWith(1, 0, 200, 800)) Console.WriteLine(r); return 0; },
     };
 
     public static int Main(string[] args)

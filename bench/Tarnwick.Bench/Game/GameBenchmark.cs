@@ -53,15 +53,14 @@ internal static class GameBenchmark
         Row("bytes per frame, mean over the run", $"{warm.BytesPerFrame:F0} B", "");
         Row("steady frames allocating 0 bytes", $"{100 * warm.SteadyZeroShare:F1} % (worst {warm.SteadyWorstBytes} B)", "100 %");
         Row("bytes in a frame with a cut, mean", $"{warm.CutBytes / 1024:F1} KB", "");
-        Row("bytes in the worst frame after the match ended (end screen)", $"{warm.EndWorstBytes / 1024.0:F1} KB", "a few KB");
+        Row($"bytes in the frame the match ended ({StraightRun.Outcome})", $"{warm.EndBytes / 1024.0:F1} KB", "a few KB");
+        Row("bytes in the worst frame after it (end screen)", $"{warm.EndWorstBytes / 1024.0:F1} KB", "a few KB");
 
-        var none = RestingPieces.TickWith(level, 0);
-        var two = RestingPieces.TickWith(level, 200);
-        var (twoAwake, twoTargets) = (RestingPieces.Awake, RestingPieces.Targets);
-        var eight = RestingPieces.TickWith(level, 800);
-        Row("tick with 0 resting pieces (median)", Ms(none), "");
-        Row("tick with 200 resting pieces", $"{Ms(two)} ({two / none:F2} ×; {twoAwake} awake, {twoTargets} targets)", "");
-        Row("tick with 800 resting pieces", $"{Ms(eight)} ({eight / none:F2} ×; {RestingPieces.Awake} awake, {RestingPieces.Targets} targets)", "< 1.5 × none");
+        var resting = RestingPieces.TickWith(level, 0, 200, 800);
+        var none = resting[0].Milliseconds;
+        Row("tick with 0 resting pieces (median)", $"{Ms(none)} ({resting[0].Awake} bodies awake)", "");
+        Row("tick with 200 resting pieces", $"{Ms(resting[1].Milliseconds)} ({resting[1].Milliseconds / none:F2} ×; {resting[1].Awake} awake, {resting[1].Targets} targets)", "");
+        Row("tick with 800 resting pieces", $"{Ms(resting[2].Milliseconds)} ({resting[2].Milliseconds / none:F2} ×; {resting[2].Awake} awake, {resting[2].Targets} targets)", "< 1.5 × none");
 
         foreach (var (segments, rings) in CutCost.Spheres)
         {

@@ -13,15 +13,48 @@ namespace Tarnwick.Bench.Game;
 /// The tick of a running match with 0, 200 and 800 cut pieces lying at rest: crates are put on a
 /// floor beside the course and cut by the game's own cut (their pieces released and made targets
 /// as after a swing), left to settle and fall asleep, then the match runs with the joystick let go.
+/// The three matches run side by side, a round of frames each in turn, so a change in the
+/// machine's load touches all three alike; each figure is the median of the rounds' medians.
 /// </summary>
 internal static class RestingPieces
 {
     private const int SettleFrames = 60 * 6;
-    private const int MeasuredFrames = 240;
+    private const int Rounds = 12;
+    private const int FramesPerRound = 30;
 
-    public static double TickWith(int level, int pieces)
+    /// <returns>The median tick of each count, with the bodies awake and the player's targets at the end.</returns>
+    public static (double Milliseconds, int Awake, int Targets)[] TickWith(int level, params int[] counts)
     {
-        using var game = new BenchGame(level);
+        var games = counts.Select(n => Prepare(level, n)).ToArray();
+        try
+        {
+            var rounds = counts.Select(_ => new List<double>()).ToArray();
+            var times = new List<double>(FramesPerRound);
+            for (var r = 0; r < Rounds; r++)
+            {
+                for (var g = 0; g < games.Length; g++)
+                {
+                    times.Clear();
+                    for (var i = 0; i < FramesPerRound; i++)
+                    {
+                        var start = Stopwatch.GetTimestamp();
+                        games[g].Tick();
+                        times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    }
+                    rounds[g].Add(ChildProcess.Middle(times));
+                }
+            }
+            return [.. games.Select((g, i) => (ChildProcess.Middle(rounds[i]), CountAwake(g), TargetsOf(g)))];
+        }
+        finally
+        {
+            foreach (var g in games) g.Dispose();
+        }
+    }
+
+    private static BenchGame Prepare(int level, int pieces)
+    {
+        var game = new BenchGame(level);
         game.BootToLevel();
         var root = BenchGame.Root!;
         var floor = new GameObject("Bench floor");
@@ -49,29 +82,19 @@ internal static class RestingPieces
             c.Cut(SlicePlane.FromNormalAndPoint(new Vector3(0.2f, 1f, 0.1f), centre), c.GameObject.InstanceId);
         }
         for (var i = 0; i < SettleFrames; i++) game.Tick();
-
-        var times = new List<double>(MeasuredFrames);
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            game.Tick();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-        Awake = CountAwake();
-        Targets = root.PlayerTargets.Count;
-        return ChildProcess.Middle(times);
+        return game;
     }
 
-    /// <summary>Bodies still awake when the last measurement ended.</summary>
-    public static int Awake { get; private set; }
+    private static int TargetsOf(BenchGame game)
+    {
+        game.Engine.MakeCurrent();
+        return BenchGame.Root!.PlayerTargets.Count;
+    }
 
-    /// <summary>Entries in the player's target list when the last measurement ended.</summary>
-    public static int Targets { get; private set; }
-
-    private static int CountAwake()
+    private static int CountAwake(BenchGame game)
     {
         var awake = 0;
-        foreach (var body in PhysicsWorld.Current.Jitter.RigidBodies.Active)
+        foreach (var body in game.Engine.GetOrAddModule<PhysicsWorld>().Jitter.RigidBodies.Active)
             if (body.MotionType != Jitter2.Dynamics.MotionType.Static) awake++;
         return awake;
     }

@@ -34,8 +34,9 @@ internal static class StraightRun
             var state = BenchGame.Root?.State;
             var starting = !began && state == Root.GameState.Began;
             began |= starting;
-            samples.Add(new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, afterEnd >= 0));
-            if (afterEnd >= 0 || state is Root.GameState.Won or Root.GameState.Lost) afterEnd++;
+            var ended = state is Root.GameState.Won or Root.GameState.Lost;
+            samples.Add(new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0));
+            if (afterEnd >= 0 || ended) afterEnd++;
         }
         input.KeyUp(Key.UpArrow);
         Outcome = BenchGame.Root?.State.ToString() ?? "no match";

@@ -102,6 +102,13 @@ public sealed partial class Root : Singleton<Root>, IUpdate
         Player?.Live();
     }
 
+    /// <summary>A target that can never be hit again (a prop that was cut) leaves the player's list, so the list holds only what can still be hit.</summary>
+    public void ForgetPlayerTarget(DamageHandler handler)
+    {
+        for (var i = PlayerTargets.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(PlayerTargets[i], handler)) PlayerTargets.RemoveAt(i);
+    }
+
     /// <summary>Ends the match; only the first call after the start counts.</summary>
     public void OnEndGame(bool won, bool wonBoss)
     {

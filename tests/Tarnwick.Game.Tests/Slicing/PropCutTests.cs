@@ -152,6 +152,7 @@ public sealed class PropCutTests : IDisposable
         var targets = _scene.Root.PlayerTargets;
         Assert.Contains(positive.damageHandler!, targets);
         Assert.False(Cube.damageHandler!.Alive); // the spent prop is no target any more
+        Assert.DoesNotContain(Cube.damageHandler!, targets); // nor listed as one
 
         positive.damageHandler!.TakeDamage(_scene.Weapon, Blow);
         _host.Step();
@@ -162,6 +163,8 @@ public sealed class PropCutTests : IDisposable
         Release();
         Assert.True(again.IsPiece);
         Assert.Equal(3, targets.Count(t => t.Alive));
+        Assert.DoesNotContain(positive.damageHandler!, targets); // the piece cut again left the list
+
     }
 
     [Fact]
