@@ -31,11 +31,16 @@ internal static class CutCost
         using var engine = new GameEngine();
         engine.AddModule(new GameServices());
         engine.Scenes.CreateEmptyScene("Bench");
+        Func<GameObject>? make = args[0] switch
+        {
+            "object" => () => SphereProp(Sphere(args)),
+            "crate" => () => EngineObject.Instantiate(GameServices.Current.Templates.Get(PropTemplates.Crate)),
+            _ => null,
+        };
         Func<(double Microseconds, long Bytes)> cut = args[0] switch
         {
             "slicer" => SlicerCut(Sphere(args)),
-            "object" => ObjectCut(() => SphereProp(Sphere(args))),
-            "crate" => ObjectCut(() => EngineObject.Instantiate(GameServices.Current.Templates.Get(PropTemplates.Crate))),
+            _ when make is not null => ObjectCut(make),
             _ => throw new ArgumentException($"unknown cut '{args[0]}'"),
         };
         var cold = cut();
@@ -47,7 +52,25 @@ internal static class CutCost
         for (var i = 0; i < WarmCuts; i++) warm.Add(cut());
         ChildProcess.Report("warm-us", ChildProcess.Middle(warm.Select(w => w.Microseconds)));
         ChildProcess.Report("warm-bytes", ChildProcess.Middle(warm.Select(w => (double)w.Bytes)));
+        if (make is not null) ChildProcess.Report("copy-bytes", 2 * CopyBytes(make));
         return 0;
+    }
+
+    /// <summary>What one more copy of the prop allocates: the piece objects' own share of a cut.</summary>
+    private static double CopyBytes(Func<GameObject> make)
+    {
+        var template = make();
+        template.SetActive(false);
+        var sizes = new List<double>();
+        for (var i = 0; i < 50; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var copy = EngineObject.Instantiate(template);
+            sizes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            EngineObject.DestroyImmediate(copy);
+        }
+        EngineObject.DestroyImmediate(template);
+        return ChildProcess.Middle(sizes);
     }
 
     public static Mesh Sphere(string[] args) =>

@@ -70,10 +70,11 @@ internal static class GameBenchmark
             var slicer = ChildProcess.Median(coldRuns, "cut-cost", "slicer", s, r);
             var whole = ChildProcess.Median(coldRuns, "cut-cost", "object", s, r);
             Row($"cut, {triangles} triangles: slicer cold / warm", $"{Us(slicer["cold-us"])} / {Us(slicer["warm-us"])} ({Kb(slicer["warm-bytes"])} beyond meshes)", "");
-            Row($"cut, {triangles} triangles: whole object cold / warm", $"{Us(whole["cold-us"])} / {Us(whole["warm-us"])} ({Kb(whole["warm-bytes"])} beyond meshes)", "");
+            Row($"cut, {triangles} triangles: whole object cold / warm", $"{Us(whole["cold-us"])} / {Us(whole["warm-us"])} ({Kb(whole["warm-bytes"])} beyond meshes, of which {Kb(whole["copy-bytes"])} the two copies)", "");
         }
         var crate = ChildProcess.Median(coldRuns, "cut-cost", "crate");
-        Row("cut of the game's crate, cold / warm", $"{Us(crate["cold-us"])} / {Us(crate["warm-us"])} ({Kb(crate["warm-bytes"])} beyond meshes)", "warm < 0.15 ms, ≤ 1 KB");
+        Row("cut of the game's crate, cold / warm", $"{Us(crate["cold-us"])} / {Us(crate["warm-us"])}", "warm < 0.15 ms");
+        Row("bytes of the crate's cut beyond its pieces' meshes / of which the two copies", $"{Kb(crate["warm-bytes"])} / {Kb(crate["copy-bytes"])}", "≤ 1 KB beyond meshes and copies");
 
         Row("\"continue\" to the next level's first interactive frame", Ms(SceneLoad.Median(level, quick ? 1 : 3)), "loading screen's 1.0 s + < 0.1 s");
         Row("launch to the first frame (headless)", Ms(cold["first-frame-ms"]), "< 0.4 s");

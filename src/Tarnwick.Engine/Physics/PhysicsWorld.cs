@@ -57,6 +57,9 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
 
     internal TriggerTracker Triggers { get; }
 
+    /// <summary>Makes the convex colliders' hulls (its buffers are reused).</summary>
+    internal ConvexShapeFactory Shapes { get; } = new();
+
     /// <summary>Bumped by anything that can change which colliders overlap without a body moving.</summary>
     internal int StructureVersion { get; private set; }
 
