@@ -27,6 +27,9 @@ public static class DestructibleTemplates
     public const string ShelterEnemy = "enemy_goblin";
 
     public const float BombRadius = 3.5f;
+
+    // Props stand as tall as a swing cuts (up to about a metre and more): lower ones are passed over.
+    private const float BombBodyRadius = 0.6f;
     public const float ChestCoins = 15f;
     public const float ShelterInterval = 5f;
     public static readonly Vector3 ShelterDoor = new(0, 0, 2f);
@@ -41,12 +44,12 @@ public static class DestructibleTemplates
     private static GameObject BuildBomb()
     {
         var root = GameObject.CreateTemplate("Bomb");
-        TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Sphere(0.45f, 12, 8, smooth: false)), new Color(0.13f, 0.13f, 0.16f), new Color(0.3f, 0.3f, 0.36f));
-        TemplateKit.Part(root, "Cap", MeshFactory.Cylinder(0.14f, 0.1f, 8, smooth: false), new Vector3(0, 0.92f, 0), new Color(0.45f, 0.42f, 0.38f));
-        var fuse = TemplateKit.Part(root, "Fuse", MeshFactory.Cylinder(0.03f, 0.25f, 6, smooth: false), new Vector3(0.05f, 1.05f, 0), new Color(0.75f, 0.65f, 0.45f));
+        TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Sphere(BombBodyRadius, 12, 8, smooth: false)), new Color(0.13f, 0.13f, 0.16f), new Color(0.3f, 0.3f, 0.36f));
+        TemplateKit.Part(root, "Cap", MeshFactory.Cylinder(0.14f, 0.1f, 8, smooth: false), new Vector3(0, 2 * BombBodyRadius + 0.02f, 0), new Color(0.45f, 0.42f, 0.38f));
+        var fuse = TemplateKit.Part(root, "Fuse", MeshFactory.Cylinder(0.03f, 0.25f, 6, smooth: false), new Vector3(0.05f, 2 * BombBodyRadius + 0.15f, 0), new Color(0.75f, 0.65f, 0.45f));
         fuse.Transform.LocalRotation = MathUtil.FromEulerDegrees(0, 0, -25);
-        Spark(root, new Vector3(0.1f, 1.17f, 0));
-        var (sliceable, handler) = PropKit.Wire<SliceableObject, BombDamageHandler>(root, mass: 1f, new Vector3(0.9f, 0.9f, 0.9f), new Vector3(0, 0.45f, 0));
+        Spark(root, new Vector3(0.1f, 2 * BombBodyRadius + 0.27f, 0));
+        var (sliceable, handler) = PropKit.Wire<SliceableObject, BombDamageHandler>(root, mass: 1f, new Vector3(2 * BombBodyRadius, 2 * BombBodyRadius, 2 * BombBodyRadius), new Vector3(0, BombBodyRadius, 0));
         sliceable.editColor = false;
         var bomb = root.AddComponent<Bomb>();
         bomb.sliceable = sliceable;
@@ -78,12 +81,12 @@ public static class DestructibleTemplates
         var root = GameObject.CreateTemplate("Chest");
         var wood = new Color(0.55f, 0.33f, 0.15f);
         var woodTop = new Color(0.7f, 0.45f, 0.22f);
-        TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Box(new Vector3(1.1f, 0.6f, 0.75f))), wood, woodTop);
-        TemplateKit.Part(root, "Lid", MeshFactory.Box(new Vector3(1.14f, 0.28f, 0.79f)), new Vector3(0, 0.74f, 0), wood, woodTop);
+        TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Box(new Vector3(1.1f, 0.8f, 0.75f))), wood, woodTop);
+        TemplateKit.Part(root, "Lid", MeshFactory.Box(new Vector3(1.14f, 0.34f, 0.79f)), new Vector3(0, 0.97f, 0), wood, woodTop);
         foreach (var x in (ReadOnlySpan<float>)[-0.38f, 0.38f])
-            TemplateKit.Part(root, "Band", MeshFactory.Box(new Vector3(0.1f, 0.9f, 0.81f)), new Vector3(x, 0.45f, 0), CourseLooks.Gold, new Color(1f, 0.9f, 0.5f));
-        TemplateKit.Part(root, "Lock", MeshFactory.Box(new Vector3(0.18f, 0.22f, 0.06f)), new Vector3(0, 0.6f, -0.41f), CourseLooks.Gold);
-        var (sliceable, handler) = PropKit.Wire<SliceableObject, ChestDamageHandler>(root, mass: 1.2f, new Vector3(1.1f, 0.88f, 0.75f), new Vector3(0, 0.44f, 0));
+            TemplateKit.Part(root, "Band", MeshFactory.Box(new Vector3(0.1f, 1.14f, 0.81f)), new Vector3(x, 0.57f, 0), CourseLooks.Gold, new Color(1f, 0.9f, 0.5f));
+        TemplateKit.Part(root, "Lock", MeshFactory.Box(new Vector3(0.18f, 0.22f, 0.06f)), new Vector3(0, 0.8f, -0.41f), CourseLooks.Gold);
+        var (sliceable, handler) = PropKit.Wire<SliceableObject, ChestDamageHandler>(root, mass: 1.2f, new Vector3(1.1f, 1.14f, 0.75f), new Vector3(0, 0.57f, 0));
         sliceable.editColor = false;
         var chest = root.AddComponent<Chest>();
         chest.sliceable = sliceable;
