@@ -16,7 +16,7 @@ namespace Tarnwick.Game.Tests.Course;
 /// <summary>Bombs, chests and shelters on a wide floor with the real player and the game's effects.</summary>
 public sealed class DestructibleTests : IDisposable
 {
-    private readonly Arena _arena = new();
+    private readonly Arena _arena = new(new ArenaSetup { FloorAhead = 60f });
     private readonly ParticleManager _effects;
     private readonly HashSet<int> _explosions = [];
     private readonly HashSet<int> _coins = [];
@@ -145,7 +145,8 @@ public sealed class DestructibleTests : IDisposable
         _arena.Hold();
         var chest = Placing.Place<Chest>(DestructibleTemplates.ChestId, new Vector3(0, 0, 4));
 
-        StepSeconds(2.5f);
+        // Flying at 10 m/s, the coins gain on the runner at 4 m/s.
+        StepSeconds(4f);
 
         Assert.True(chest.sliceable!.IsSpent, "the swing did not cut the chest");
         Assert.Single(_explosions);

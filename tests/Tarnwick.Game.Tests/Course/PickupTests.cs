@@ -99,6 +99,7 @@ public sealed class PickupTests : IDisposable
     public void An_invulnerability_pickup_extends_the_time_left_or_starts_from_nothing_once_it_ran_out(bool stillInvulnerable)
     {
         Player.damageHandler!.AddInvulnerableTime(stillInvulnerable ? 5f : 0.2f);
+        _arena.StepSeconds(0.5f);
         var star = Place(PickupTemplates.StarId, new Vector3(0, 0, 1));
 
         var (before, after) = StepUntilConsumed(star, () => Player.damageHandler.InvulnerableTime);

@@ -65,6 +65,7 @@ public static class PickupTemplates
         item.rigid = body;
         item.hitBox = hit;
         item.collectDistance = 2f;
+        item.delayCollectable = 0f; // waiting there from the start: nothing to let settle
         return root;
     }
 

@@ -29,7 +29,7 @@ public static class EffectTemplates
     public static ConsumableItem Coin => GameServices.Current.Assets.Get("fx.coin", BuildCoin).GetComponent<ConsumableItem>()!;
 
     /// <summary>How near a dropped coin the runner must come for it to fly over: a run passing by collects it.</summary>
-    public const float DroppedCoinReach = 6f;
+    public const float DroppedCoinReach = 10f;
 
     private static GameObject BuildCoin()
     {

@@ -86,7 +86,7 @@ public static class DestructibleTemplates
         foreach (var x in (ReadOnlySpan<float>)[-0.38f, 0.38f])
             TemplateKit.Part(root, "Band", MeshFactory.Box(new Vector3(0.1f, 1.14f, 0.81f)), new Vector3(x, 0.57f, 0), CourseLooks.Gold, new Color(1f, 0.9f, 0.5f));
         TemplateKit.Part(root, "Lock", MeshFactory.Box(new Vector3(0.18f, 0.22f, 0.06f)), new Vector3(0, 0.8f, -0.41f), CourseLooks.Gold);
-        var (sliceable, handler) = PropKit.Wire<SliceableObject, ChestDamageHandler>(root, mass: 1.2f, new Vector3(1.1f, 1.14f, 0.75f), new Vector3(0, 0.57f, 0));
+        var (sliceable, handler) = PropKit.Wire<SliceableObject, ChestDamageHandler>(root, mass: 0.9f, new Vector3(1.1f, 1.14f, 0.75f), new Vector3(0, 0.57f, 0));
         sliceable.editColor = false;
         var chest = root.AddComponent<Chest>();
         chest.sliceable = sliceable;

@@ -60,6 +60,9 @@ public sealed class ConsumableItem : Behaviour, IUpdate
         collect = false;
         t = 0;
         if (trail is not null) trail.Enabled = false;
+        // Something to pick up, never something in the way: a coin bursting out where the player
+        // stands must not shove it off its line.
+        if (hitBox is not null && _player?.damageHandler?.hitBox is { } body) Physics.IgnoreCollision(hitBox, body);
     }
 
     public void Update()
