@@ -17,8 +17,11 @@ internal static class CourseLooks
     public static readonly Color DeepGold = new(0.88f, 0.58f, 0.08f);
     public static readonly Color Warning = new(0.98f, 0.78f, 0.1f);
 
-    /// <summary>What glows: sparks, fire and glints add light instead of covering what is behind.</summary>
+    /// <summary>What glows: sparks, a flame's core and glints add light instead of covering what is behind.</summary>
     public static Material Glow { get; } = new("Glow", "ParticlesAdditive");
+
+    /// <summary>Flames and smoke that cover what is behind them, so they keep their colours on a bright floor.</summary>
+    public static Material Flame { get; } = new("Flame", "Particles");
 
     /// <summary>A looping twinkle of a few white-gold glints round <paramref name="parent"/>: a pickup that shines.</summary>
     public static ParticleSystem Glints(GameObject parent, Vector3 at, float radius, Color tint)

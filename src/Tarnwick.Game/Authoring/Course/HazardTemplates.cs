@@ -56,7 +56,7 @@ public static class HazardTemplates
     }
 
     /// <summary>Half of the slide's travel either way of the middle, in metres.</summary>
-    public const float SawTravel = 1.6f;
+    public const float SawTravel = 1.2f;
     public const float SawSlideSeconds = 2.4f;
     private const float SawRadius = 0.75f;
     private static readonly Vector3 SawHub = new(0, 0.35f, 0);
@@ -140,28 +140,41 @@ public static class HazardTemplates
         return root;
     }
 
-    /// <summary>The jet: fast yellow-white tongues along +Z that swell, redden and die away, flickering by their sizes.</summary>
+    /// <summary>
+    /// The jet: fast orange tongues along +Z that swell, redden and die away as smoke, round a
+    /// glowing yellow core; the tongues' sizes and speeds make it flicker.
+    /// </summary>
     private static ParticleSystem Jet(GameObject fire)
     {
         var go = TemplateKit.Child(fire, "Jet", Vector3.Zero);
         go.Transform.LocalRotation = MathUtil.FromEulerDegrees(90, 0, 0); // emitters point along +Y
+        var fx = Flames(go, rate: 80f, speed: new MinMaxFloat(6.5f, 9f), size: new MinMaxFloat(0.35f, 0.75f), spread: 9f,
+            new MinMaxColor(new Color(1f, 0.62f, 0.12f), new Color(1f, 0.35f, 0.05f)), Flame);
+        fx.colorOverLifetime = new ColorGradient(
+            new GradientColorKey(0, new Color(1f, 1f, 1f, 0.95f)),
+            new GradientColorKey(0.5f, new Color(0.95f, 0.45f, 0.25f, 0.8f)),
+            new GradientColorKey(1, new Color(0.25f, 0.15f, 0.12f, 0f)));
+        var core = Flames(TemplateKit.Child(go, "Core", Vector3.Zero), rate: 60f, speed: new MinMaxFloat(8f, 10f), size: new MinMaxFloat(0.2f, 0.4f), spread: 4f,
+            new MinMaxColor(new Color(1f, 0.95f, 0.55f), new Color(1f, 0.8f, 0.3f)), Glow);
+        core.colorOverLifetime = ColorGradient.Between(Color.White, new Color(1f, 0.4f, 0.1f, 0f));
+        return fx;
+    }
+
+    private static ParticleSystem Flames(GameObject go, float rate, MinMaxFloat speed, MinMaxFloat size, float spread, MinMaxColor color, Material material)
+    {
         var fx = go.AddComponent<ParticleSystem>();
         fx.playOnAwake = false;
         fx.looping = true;
         fx.duration = 1f;
-        fx.emissionRate = 110f;
+        fx.emissionRate = rate;
         fx.startLifetime = new MinMaxFloat(0.45f, 0.65f);
-        fx.startSpeed = new MinMaxFloat(7.5f, 9.5f);
-        fx.startSize = new MinMaxFloat(0.3f, 0.7f);
-        fx.startColor = new MinMaxColor(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.15f));
-        fx.shape = ParticleShape.Cone(7f, 0.15f);
+        fx.startSpeed = speed;
+        fx.startSize = size;
+        fx.startColor = color;
+        fx.shape = ParticleShape.Cone(spread, 0.15f);
         fx.sizeOverLifetime = new FloatCurve(new CurveKey(0, 0.5f), new CurveKey(0.5f, 1.3f), new CurveKey(1, 1.7f));
-        fx.colorOverLifetime = new ColorGradient(
-            new GradientColorKey(0, Color.White),
-            new GradientColorKey(0.45f, new Color(1f, 0.55f, 0.2f)),
-            new GradientColorKey(1, new Color(0.5f, 0.1f, 0.05f, 0f)));
-        fx.maxParticles = 120;
-        fx.sharedMaterial = Glow;
+        fx.maxParticles = 100;
+        fx.sharedMaterial = material;
         return fx;
     }
 
@@ -247,7 +260,7 @@ public static class HazardTemplates
         return controller;
     }
 
-    public static readonly Vector3 PlatformSize = new(3f, 0.4f, 3.6f);
+    public static readonly Vector3 PlatformSize = new(4f, 0.4f, 3.6f);
 
     /// <summary>A floating deck with striped edges (top at the placed height); the level gives it its two ends.</summary>
     private static GameObject BuildPlatform()
