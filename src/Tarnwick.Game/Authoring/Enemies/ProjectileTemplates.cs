@@ -45,6 +45,8 @@ public static class ProjectileTemplates
         var (root, body, _) = Ball<ProjectileDamageHandler, ProjectileDamageDealer>(name, radius, mass: 0.2f, trigger: true, gravity: false);
         TemplateKit.Part(root, "Glow", MeshFactory.Sphere(radius, 10, 8, smooth: false), Vector3.Zero, color);
         TemplateKit.Part(root, "Tail", MeshFactory.Box(new Vector3(radius * 0.7f, radius * 0.7f, radius * 2.4f)), new Vector3(0, 0, -radius * 1.4f), color.WithAlpha(0.7f));
+        // Only its own turning (or a ricochet) changes where it flies: no knock spins it.
+        body.constraints = RigidbodyConstraints.FreezeRotation;
         var move = root.AddComponent<Move>();
         move.Rigid = body;
         move.moveSpeed = speed;

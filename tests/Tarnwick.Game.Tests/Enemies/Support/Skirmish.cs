@@ -62,26 +62,33 @@ public sealed class Skirmish : IDisposable
     }
 
     /// <summary>
-    /// A stand-in target of the enemies: an upright capsule as tall as the player with a handler of
-    /// its own kind on it, fixed in place, listed in the enemies' targets.
+    /// A stand-in target of the enemies, fixed in place and listed in their targets: an upright
+    /// capsule as tall as the player with a handler of its own kind on it, or (not
+    /// <paramref name="solid"/>) a bare point that nothing can touch.
     /// </summary>
-    public T Target<T>(Vector3 position, string name = "Target") where T : DamageHandler, new()
+    public T Target<T>(Vector3 position, string name = "Target", bool solid = true) where T : DamageHandler, new()
     {
         var go = Host.Create(name);
         go.Transform.Position = position;
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.3f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
+        CapsuleCollider? capsule = null;
+        if (solid)
+        {
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            capsule = go.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.3f;
+            capsule.height = 1.8f;
+            capsule.center = new Vector3(0, 0.9f, 0);
+        }
         var handler = go.AddComponent<T>();
         handler.hitBox = capsule;
         Root.EnemyTargets.Add(handler);
         return handler;
     }
 
-    public DamageHandler Target(Vector3 position, string name = "Target") => Target<DamageHandler>(position, name);
+    public DamageHandler Target(Vector3 position, string name = "Target", bool solid = true) => Target<DamageHandler>(position, name, solid);
+
+    /// <summary>Kills a target with a source-less blow.</summary>
+    public static void Kill(DamageHandler target) => target.TakeDamage(null, 4f);
 
     /// <summary>The projectiles spawned so far that are still flying.</summary>
     public ProjectileComponentFacade[] Flying() => Root.GetComponentsInChildren<ProjectileComponentFacade>();

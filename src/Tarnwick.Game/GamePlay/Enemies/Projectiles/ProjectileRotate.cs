@@ -10,7 +10,17 @@ public sealed class ProjectileRotate : Rotate, ITargetProvider, IUpdate
 
     public DamageHandler? Target { get; set; }
 
-    public void Update()
+    public void Update() => Aim();
+
+    // Aimed again before each turn as well: a shot launched since the last frame turns toward its
+    // target (or keeps its new heading), never toward the heading it was made with.
+    public override void FixedUpdate()
+    {
+        Aim();
+        base.FixedUpdate();
+    }
+
+    private void Aim()
     {
         if (Targeting.Lives(Target) && rigid is not null)
             Direction = Target!.Transform.Position + AimAbove - rigid.Position;
