@@ -9,9 +9,9 @@ namespace Tarnwick.GamePlay;
 /// distance c, the flight time c ÷ v, and the vertical speed whatever meets the point's height then.
 /// Two cases have no answer: no horizontal distance (a point straight above or below) and a point on
 /// the launch line itself (d.y = c·tan α, an endless speed). For the first the body is thrown straight
-/// up, one unit above the higher of start and point, and falls onto the point. For the second the
-/// arc is raised until the point lies a slope of 1 below the launch line; points near the line, whose
-/// speeds would run away, are treated the same.
+/// up, one unit above the higher of start and point, and falls onto the point. For the second the arc
+/// is raised until the point lies below the launch line by its own slope and one more, so the body
+/// comes down onto it; points near the line, whose speeds would run away, are treated the same.
 /// </summary>
 public static class BallisticSolution
 {
@@ -37,7 +37,11 @@ public static class BallisticSolution
         var c = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
         if (c < MinHorizontal) return StraightUpAndDown(d.Y, gravity, out flightTime);
         var tan = MathF.Tan(elevation * MathUtil.Deg2Rad);
-        if (MathF.Abs(d.Y - c * tan) < LineSlack * c) tan = d.Y / c + 1f;
+        if (MathF.Abs(d.Y - c * tan) < LineSlack * c)
+        {
+            var slope = d.Y / c;
+            tan = slope + MathF.Abs(slope) + 1f;
+        }
         var v = MathF.Sqrt(MathF.Abs(0.5f * gravity * c * c / (d.Y - c * tan)));
         flightTime = c / v;
         var w = (d.Y - 0.5f * gravity * flightTime * flightTime) / flightTime;
