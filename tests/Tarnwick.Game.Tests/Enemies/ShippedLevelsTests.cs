@@ -78,7 +78,7 @@ public sealed class ShippedLevelsTests
 
     public static TheoryData<int, Vector3[]> BossRoutes => new()
     {
-        // The ogre stands at (0, 5); come at it round the right, out of its bombs' way.
+        // The ogre stands at (0, 7); come at it round the right, out of its bombs' way.
         { 3, [new(5, 0, -4), new(4, 0, 2)] },
         // The warlord stands at (0, 6); run out left, then cut in across its guns' line.
         { 7, [new(-6, 0, -5), new(-4, 0, 3)] },

@@ -78,7 +78,7 @@ public static class EnemyTemplates
     {
         var c = CharacterBody.Build(EnemyLooks.Archer, EnemyAnimation.Thrower);
         Bow(c.Rig[HandL]);
-        var attack = Ranged(c, new Pace(Run: 0f, Turn: 4f, Sight: 12f, Reach: 11f, Delay: 2f), new Vector3(0.15f, 1.35f, 0.45f));
+        var attack = Ranged(c, new Pace(Run: 0f, Turn: 4f, Sight: 12f, Reach: 11f, Delay: 1.2f), new Vector3(0.15f, 1.35f, 0.45f));
         attack.numOfProjectile = 3;
         attack.angle = 30f;
         attack.projectilePositionOffset = 1.1f;
@@ -90,7 +90,7 @@ public static class EnemyTemplates
     {
         var c = CharacterBody.Build(EnemyLooks.Hexer, EnemyAnimation.Thrower);
         Staff(c.Rig[HandL], new Color(0.1f, 0.9f, 0.8f));
-        var attack = Ranged(c, new Pace(Run: 0f, Turn: 3f, Sight: 12f, Reach: 11f, Delay: 2.5f), new Vector3(0.15f, 1.45f, 0.45f));
+        var attack = Ranged(c, new Pace(Run: 0f, Turn: 3f, Sight: 12f, Reach: 11f, Delay: 1.5f), new Vector3(0.15f, 1.45f, 0.45f));
         attack.numOfProjectile = 1;
         attack.projectilePositionOffset = 0.6f;
         attack.projectile = homing;
@@ -102,7 +102,7 @@ public static class EnemyTemplates
         var c = CharacterBody.Build(EnemyLooks.Quarrier, EnemyAnimation.Thrower, scale: 1.05f, mass: 70f);
         // A sack of stones on the back.
         TemplateKit.Part(c.Rig[Chest], "Sack", MeshFactory.Box(new Vector3(0.34f, 0.36f, 0.2f)), new Vector3(0, 0.12f, -0.22f), new Color(0.6f, 0.5f, 0.34f));
-        var attack = Ranged(c, new Pace(Run: 0f, Turn: 3f, Sight: 12f, Reach: 11f, Delay: 2.5f), new Vector3(0.2f, 1.3f, 0.5f));
+        var attack = Ranged(c, new Pace(Run: 0f, Turn: 3f, Sight: 12f, Reach: 11f, Delay: 1.5f), new Vector3(0.2f, 1.3f, 0.5f));
         attack.numOfProjectile = 1;
         attack.projectilePositionOffset = 0.6f;
         attack.projectile = rock;
@@ -128,7 +128,7 @@ public static class EnemyTemplates
         attack.launchers = launchers;
         attack.projectilePositionOffset = 0.5f;
         attack.projectile = bolt;
-        Boss(c, attack, new Pace(Run: 1.8f, Turn: 3f, Sight: 16f, Reach: 14f, Delay: 1.4f), coins: 30f, delayEndGame: 1.5f);
+        Boss(c, attack, new Pace(Run: 1.8f, Turn: 3f, Sight: 16f, Reach: 14f, Delay: 0.8f), coins: 30f, delayEndGame: 1.5f);
         return c.Root;
     }
 
@@ -147,7 +147,7 @@ public static class EnemyTemplates
         attack.projectileRadius = ProjectileTemplates.BombRadius;
         attack.bombProjectilePredictTemplate = marker;
         attack.bombExplodeRadius = 2.2f;
-        Boss(c, attack, new Pace(Run: 1.5f, Turn: 3f, Sight: 16f, Reach: 13f, Delay: 1.2f), coins: 40f, delayEndGame: 1.5f);
+        Boss(c, attack, new Pace(Run: 1.5f, Turn: 3f, Sight: 16f, Reach: 13f, Delay: 0.5f), coins: 40f, delayEndGame: 1.5f);
         return c.Root;
     }
 
@@ -167,7 +167,7 @@ public static class EnemyTemplates
         attack.projectileScaleUpTime = 1f;
         attack.projectilePositionOffset = 0.6f;
         attack.projectile = orb;
-        Boss(c, attack, new Pace(Run: 1.6f, Turn: 3f, Sight: 16f, Reach: 14f, Delay: 1.6f), coins: 50f, delayEndGame: 1.5f);
+        Boss(c, attack, new Pace(Run: 1.6f, Turn: 3f, Sight: 18f, Reach: 16f, Delay: 0.6f), coins: 50f, delayEndGame: 1.5f);
         return c.Root;
     }
 
