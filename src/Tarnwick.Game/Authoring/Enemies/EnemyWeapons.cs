@@ -11,8 +11,8 @@ namespace Tarnwick.Authoring.Enemies;
 
 /// <summary>
 /// What melee enemies strike with, held like the player's weapons: grip at the origin, striking
-/// part along +Y. A trigger hurt box (closed outside a swing), a plain dealer, a solid collider
-/// for the drop, and a body that is kinematic while held.
+/// part along +Y, with the held physics of <see cref="HeldWeaponKit"/>, the hurt box closed outside
+/// a swing, and a plain dealer.
 /// </summary>
 internal static class EnemyWeapons
 {
@@ -47,18 +47,8 @@ internal static class EnemyWeapons
     private static (GameObject Weapon, DamageDealer Dealer) Weapon(GameObject hand, string name, float mass, Vector3 hurtSize, Vector3 hurtCenter)
     {
         var root = TemplateKit.Child(hand, name, Vector3.Zero);
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.isKinematic = true;
-        var drop = root.AddComponent<BoxCollider>();
-        drop.size = new Vector3(MathF.Max(hurtSize.X, 0.1f), hurtCenter.Y + hurtSize.Y / 2 + 0.1f, MathF.Max(hurtSize.Z, 0.06f));
-        drop.center = new Vector3(0, drop.size.Y / 2 - 0.1f, 0);
-        drop.Enabled = false;
-        var hurt = root.AddComponent<BoxCollider>();
-        hurt.size = hurtSize;
-        hurt.center = hurtCenter;
-        hurt.isTrigger = true;
-        hurt.Enabled = false;
+        var (_, _, hurt) = HeldWeaponKit.Build(root, mass, hurtSize, hurtCenter);
+        hurt.Enabled = false; // closed outside a swing
         var dealer = root.AddComponent<DamageDealer>();
         dealer.hurtBox = hurt;
         return (root, dealer);
@@ -66,5 +56,5 @@ internal static class EnemyWeapons
 
     /// <summary>The weapon's own body and drop collider: what the death reaction drops.</summary>
     public static (Collider Drop, Rigidbody Body) Dropped(DamageDealer weapon) =>
-        (weapon.GetComponents<BoxCollider>()[0], weapon.GetComponent<Rigidbody>()!);
+        (Array.Find(weapon.GetComponents<BoxCollider>(), c => !c.isTrigger)!, weapon.GetComponent<Rigidbody>()!);
 }
