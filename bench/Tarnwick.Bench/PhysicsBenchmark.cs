@@ -99,7 +99,7 @@ internal static class PhysicsBenchmark
             {
                 var box = new GameObject($"Box{i}");
                 box.Transform.Position = Slot(i);
-                box.AddComponent<Rigidbody>().mass = 2f;
+                box.AddComponent<Rigidbody>().Mass = 2f;
                 box.AddComponent<BoxCollider>();
             }
             for (var i = 0; i < Triggers; i++)

@@ -59,8 +59,8 @@ internal static class SliceBenchmark
         prop.AddComponent<MeshRenderer>();
         prop.AddComponent<SphereCollider>().radius = 1f;
         var body = prop.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        body.isKinematic = true;
+        body.Mass = 1f;
+        body.IsKinematic = true;
         var sliceable = prop.AddComponent<BenchSliceable>();
         physics.Flush();
 

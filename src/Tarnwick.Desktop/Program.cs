@@ -22,15 +22,14 @@ public static class Program
         }
 
         using var session = new GameSession(options);
-        if (options.Headless) return HeadlessLoop.Run(session);
-
-        var host = new WindowHost(session);
-        // Game-side values for the state report (window tests read them).
-        host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
-        host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
-        host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
         try
         {
+            if (options.Headless) return HeadlessLoop.Run(session);
+            var host = new WindowHost(session);
+            // Game-side values for the state report (window tests read them).
+            host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
+            host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
+            host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
             return host.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -108,7 +108,7 @@ public sealed class StartSites(EngineHost host)
         var ball = host.Create("ball");
         ball.Transform.Position = ContactPlace;
         var body = ball.AddComponent<Rigidbody>();
-        body.useGravity = false;
+        body.UseGravity = false;
         ball.AddComponent<SphereCollider>().radius = 0.5f;
         return trigger.AddComponent<OnContact>();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Desktop.Hosting;
 
@@ -11,15 +12,22 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? TextMaskPath { get; init; }
     public ulong? Seed { get; init; }
+
+    /// <summary>The level to start at, numbered as the game shows it ("LV.1" is the first).</summary>
     public int? Level { get; init; }
     public bool ResetProgress { get; init; }
     public bool Headless { get; init; }
+    public bool HoldForward { get; init; }
     public bool SimulatePhone { get; init; }
     public string? ReportStatePath { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>The highest --level: far beyond any catalogue, and the shown number never overflows.</summary>
+    public const int MaxLevel = 99_999;
 
     public const string Usage =
         """
@@ -29,12 +37,16 @@ public sealed record CommandLine
           --fullscreen        start in full screen (F11 or Alt+Enter toggles)
           --frames N          quit after N frames
           --screenshot PATH   save the last frame as PNG at an absolute PATH
+          --text-mask PATH    save where the last frame's texts are drawn, white on black, as PNG
+                              at an absolute PATH (for tests)
           --seed N            seed of the random source (replays a run)
-          --level N           start at saved level N (for trying levels)
+          --level N           start at level N, as the game numbers it ("LV.N"; 1 is the first);
+                              past the last shipped level they come at random, as in play
           --reset-progress    start from a fresh save (the old file is kept aside)
           --simulate-phone    behave as on a phone: analytics events go to analytics.jsonl in the
                               data folder (there is no ad network here, so ad offers stay waiting)
           --headless          run without a window (the log shows what happens)
+          --hold-forward      hold the joystick straight ahead from the start, as a held Up key (for tests)
           --report-state PATH write a small JSON file of the window's state at PATH (for tests)
           --showcase          show the host's test scene instead of the game
           --bench             measure the frame rate on the test scene and print the figures
@@ -59,7 +71,7 @@ public sealed record CommandLine
             {
                 switch (a)
                 {
-                    case "--data-dir": o = o with { DataDir = Value() }; break;
+                    case "--data-dir": o = o with { DataDir = Folder(Value()) }; break;
                     case "--size":
                     {
                         var v = Value();
@@ -77,13 +89,8 @@ public sealed record CommandLine
                         o = o with { Frames = n };
                         break;
                     }
-                    case "--screenshot":
-                    {
-                        var v = Value();
-                        if (!Path.IsPathFullyQualified(v)) throw new FormatException($"--screenshot wants an absolute path, not '{v}'");
-                        o = o with { ScreenshotPath = v };
-                        break;
-                    }
+                    case "--screenshot": o = o with { ScreenshotPath = AbsolutePath(a, Value()) }; break;
+                    case "--text-mask": o = o with { TextMaskPath = AbsolutePath(a, Value()) }; break;
                     case "--seed":
                     {
                         var v = Value();
@@ -94,13 +101,14 @@ public sealed record CommandLine
                     case "--level":
                     {
                         var v = Value();
-                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var l)) throw new FormatException($"--level wants a level number (0 or more), not '{v}'");
+                        if (!TryPositive(v, out var l) || l > MaxLevel) throw new FormatException($"--level wants a level number from 1 to {MaxLevel}, not '{v}'");
                         o = o with { Level = l };
                         break;
                     }
                     case "--reset-progress": o = o with { ResetProgress = true }; break;
                     case "--simulate-phone": o = o with { SimulatePhone = true }; break;
                     case "--headless": o = o with { Headless = true }; break;
+                    case "--hold-forward": o = o with { HoldForward = true }; break;
                     case "--report-state":
                     {
                         var v = Value();
@@ -129,6 +137,19 @@ public sealed record CommandLine
             return null;
         }
         return o;
+    }
+
+    private static string AbsolutePath(string option, string value) =>
+        Path.IsPathFullyQualified(value) ? value : throw new FormatException($"{option} wants an absolute path, not '{value}'");
+
+    /// <summary>A folder path the file system can take; an empty one would mean the current folder by accident.</summary>
+    private static string Folder(string v)
+    {
+        var wrong = new FormatException($"--data-dir wants a folder, not '{LogText.Clip(v, 80)}'");
+        if (string.IsNullOrWhiteSpace(v)) throw wrong;
+        try { _ = Path.GetFullPath(v); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { throw wrong; }
+        return v;
     }
 
     private static bool TryPositive(string s, out int value) =>

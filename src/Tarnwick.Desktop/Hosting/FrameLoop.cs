@@ -16,9 +16,9 @@ namespace Tarnwick.Desktop.Hosting;
 /// <summary>One frame of the window loop, with the stage timings the benchmark reads.</summary>
 internal sealed class FrameLoop(
     GameWindow window, GameEngine engine, InputModule input, UIDrawList drawList, RenderRegistry registry,
-    AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log)
+    AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log, X11ButtonWatch? buttons)
 {
-    private readonly InputPump _pump = new(input);
+    private readonly InputPump _pump = new(input, buttons);
 
     public StateReport? Report { get; set; }
 
@@ -46,7 +46,13 @@ internal sealed class FrameLoop(
         var t4 = Stopwatch.GetTimestamp();
 
         if (last && options.ScreenshotPath is { } shot) ScreenCapture.Save(shot, log);
-        if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), items);
+        if (last && options.TextMaskPath is { } mask)
+        {
+            // The frame is done with; the mask is drawn over it after the screenshot.
+            ui.DrawTextMask(items, height);
+            ScreenCapture.Save(mask, log);
+        }
+        if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), GameFacts.Read(), items);
         var t5 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var t6 = Stopwatch.GetTimestamp();

@@ -2,6 +2,7 @@ using Tarnwick.Authoring.Scenes;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Storage;
 using Tarnwick.GameCore;
 using Tarnwick.Services.Analytics;
@@ -39,7 +40,8 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(Log, options.Seed ?? (ulong)Environment.TickCount64);
         Engine.Preferences = new PreferenceStore(Folders.PreferencesFile, Log);
         Engine.AddModule(ComposeServices(options, Folders));
-        if (options.Level is { } level) GameData.CurrentLevel = level;
+        // The saved counter is how many levels were won: "LV.N" is played when it is N - 1.
+        if (options.Level is { } level) GameData.CurrentLevel = level - 1;
         GameScenes.RegisterAll(Engine.Scenes);
     }
 
@@ -63,7 +65,12 @@ public sealed class GameSession : IDisposable
         };
     }
 
-    public void Start() => Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
+    public void Start()
+    {
+        Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
+        // Stays down until a real Up key goes up (or the window loses focus); headless, for good.
+        if (Options.HoldForward) Engine.GetOrAddModule<InputModule>().KeyDown(Key.UpArrow);
+    }
 
     private void SetAsideSave(string path)
     {
@@ -80,9 +87,17 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Saves and closes everything; never throws, so that nothing on the way out can crash the game.</summary>
     public void Dispose()
     {
-        Engine.Dispose(); // saves the preferences
-        _fileLog?.Dispose();
+        try { Engine.Dispose(); } // saves the preferences
+        catch (Exception e)
+        {
+            Log.Error($"Shutting down did not finish: {e.GetType().Name}: {LogText.Clip(e.Message, 200)}");
+        }
+        finally
+        {
+            _fileLog?.Dispose();
+        }
     }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Engine.UI;
+using EngineColor = Tarnwick.Engine.Mathematics.Color;
 
 namespace Tarnwick.Desktop.UIDrawing;
 
 /// <summary>
 /// Draws UI texts with the font atlas: laid out in the text's own space (font size in canvas
 /// units, wrapping, best fit, truncation, the nine alignments), then each letter as a quad
-/// through the graphic's matrix, so scaled and rotated labels stay crisp and in place.
+/// through the graphic's matrix, so scaled and rotated labels stay crisp and in place. A text
+/// with an outline gets its drop shadow first, then the band round its letters, then the letters.
 /// </summary>
 internal sealed class TextDrawer
 {
@@ -16,15 +18,49 @@ internal sealed class TextDrawer
 
     private const float ItalicSlant = 0.2f;
 
+    // The band is the letters stamped round two circles (full and half width), so strokes thinner
+    // than the band leave no gap between the letter and the band's outer edge.
+    private static readonly Vector2[] s_band = BandOffsets();
+
     private readonly FontAtlas _font;
     private readonly TextLayout _layout = new();
 
     public TextDrawer(FontAtlas font) => _font = font;
 
+    /// <summary>The text as the player sees it: shadow, outline and letters.</summary>
     public void Draw(in UIDrawItem item, Text text, Color color, float screenHeight)
     {
+        if (!Prepare(item, text, out var block)) return;
+        var alpha = item.GroupAlpha;
+        var width = text.outlineWidth;
+        if (width > 0 && text.outlineColor.A > 0)
+        {
+            if (text.shadowColor.A > 0 && text.shadowOffset != Vector2.Zero)
+                DrawBand(item, text, block, Tint(text.shadowColor, alpha), text.shadowOffset, width, screenHeight);
+            DrawBand(item, text, block, Tint(text.outlineColor, alpha), Vector2.Zero, width, screenHeight);
+        }
+        DrawLetters(item, text, block, color, Vector2.Zero, screenHeight);
+    }
+
+    /// <summary>Only the letters, without outline or shadow, in <paramref name="color"/> (where the text's own pixels are).</summary>
+    public void DrawLettersOnly(in UIDrawItem item, Text text, Color color, float screenHeight)
+    {
+        if (Prepare(item, text, out var block)) DrawLetters(item, text, block, color, Vector2.Zero, screenHeight);
+    }
+
+    private void DrawBand(in UIDrawItem item, Text text, in Block block, Color color, Vector2 centre, float width, float screenHeight)
+    {
+        foreach (var offset in s_band) DrawLetters(item, text, block, color, centre + offset * width, screenHeight);
+    }
+
+    /// <summary>Where the laid-out lines go in the text's rectangle (the layout itself stays in <see cref="_layout"/>).</summary>
+    private readonly record struct Block(float LineHeight, float Step, int Count, float Top);
+
+    private bool Prepare(in UIDrawItem item, Text text, out Block block)
+    {
+        block = default;
         var content = text.text;
-        if (string.IsNullOrEmpty(content)) return;
+        if (string.IsNullOrEmpty(content)) return false;
         var rect = item.LocalRect;
         var wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
         var spacing = text.lineSpacing > 0 ? text.lineSpacing : 1f;
@@ -33,36 +69,42 @@ internal sealed class TextDrawer
             size = _layout.LayoutBestFit(content, rect.width, rect.height, text.resizeTextMinSize, text.resizeTextMaxSize,
                 spacing, wrap, LineHeightPerSize, _font);
         else _layout.Layout(content, size * LineHeightPerSize, rect.width, wrap, _font);
-        if (size <= 0) return;
+        if (size <= 0) return false;
 
         var lineHeight = size * LineHeightPerSize;
         var step = lineHeight * spacing;
-        var lines = _layout.Lines;
-        var count = lines.Count;
+        var count = _layout.Lines.Count;
         if (text.verticalOverflow == VerticalWrapMode.Truncate)
             count = Math.Clamp((int)((rect.height - lineHeight) / step + 1.001f), 1, count);
-        var block = (count - 1) * step + lineHeight;
-        var anchor = (int)text.alignment;
-        var top = (anchor / 3) switch
+        var height = (count - 1) * step + lineHeight;
+        var top = ((int)text.alignment / 3) switch
         {
             0 => rect.yMax,
-            1 => rect.center.Y + block * 0.5f,
-            _ => rect.yMin + block,
+            1 => rect.center.Y + height * 0.5f,
+            _ => rect.yMin + height,
         };
+        block = new Block(lineHeight, step, count, top);
+        return true;
+    }
 
+    private void DrawLetters(in UIDrawItem item, Text text, in Block block, Color color, Vector2 offset, float screenHeight)
+    {
+        var rect = item.LocalRect;
         var writer = new QuadWriter();
         writer.Begin(item.LocalToScreen, screenHeight, color, _font.TextureId);
         var italic = text.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        for (var j = 0; j < count; j++)
+        var column = (int)text.alignment % 3;
+        var lines = _layout.Lines;
+        for (var j = 0; j < block.Count; j++)
         {
             var line = lines[j];
-            var left = (anchor % 3) switch
+            var left = column switch
             {
                 0 => rect.xMin,
                 1 => rect.center.X - line.Width * 0.5f,
                 _ => rect.xMax - line.Width,
             };
-            DrawLine(writer, content, line, left, top - j * step, lineHeight, italic);
+            DrawLine(writer, text.text, line, left + offset.X, block.Top - j * block.Step + offset.Y, block.LineHeight, italic);
         }
     }
 
@@ -97,5 +139,24 @@ internal sealed class TextDrawer
             }
             penX += _font.Advance(cp) * lineHeight;
         }
+    }
+
+    private static Color Tint(EngineColor c, float groupAlpha) => UIRenderer.ToRaylib(c.WithAlpha(c.A * groupAlpha));
+
+    private static Vector2[] BandOffsets()
+    {
+        const int outer = 16, inner = 8;
+        var offsets = new Vector2[outer + inner];
+        for (var i = 0; i < outer; i++)
+        {
+            var a = i * MathF.Tau / outer;
+            offsets[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        for (var i = 0; i < inner; i++)
+        {
+            var a = (i + 0.5f) * MathF.Tau / inner;
+            offsets[outer + i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.5f;
+        }
+        return offsets;
     }
 }

@@ -63,6 +63,29 @@ internal sealed class UIRenderer : IDisposable
         _textures.Sweep(frame);
     }
 
+    /// <summary>
+    /// Replaces the frame with a mask of where the texts' own letters land: white letters
+    /// (no outline, no shadow, full opacity) on black, clipped as in the frame itself.
+    /// </summary>
+    public void DrawTextMask(IReadOnlyList<UIDrawItem> items, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Text is not { } text) continue;
+            SetClip(item, screenHeight);
+            _texts.DrawLettersOnly(item, text, Color.White, screenHeight);
+        }
+        if (_clipping) Raylib.EndScissorMode();
+        _clipping = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void SetClip(in UIDrawItem item, int screenHeight)
     {
         if (!item.HasClip)
@@ -82,7 +105,7 @@ internal sealed class UIRenderer : IDisposable
         Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
-    private static Color ToRaylib(EngineColor c) =>
+    internal static Color ToRaylib(EngineColor c) =>
         new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
 
     public void Dispose()

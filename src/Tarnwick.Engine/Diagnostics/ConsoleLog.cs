@@ -33,7 +33,11 @@ public sealed class ConsoleLog
         foreach (var sink in sinks)
         {
             try { sink.Write(entry); }
-            catch (IOException) { /* a full disk must not take the game down */ }
+            catch (Exception)
+            {
+                // A sink that fails (a full disk, a closed stream) must not take the game down, nor
+                // keep the other sinks from their line.
+            }
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineRunner();
         Random = new RandomSource(seed);
         Preferences = Storage.PreferenceStore.InMemory(Log);
+        // Progress reaches the disk at every scene load, not only a second after it changed.
+        Scenes.SceneLoaded += _ => Preferences.SaveInBackground();
         s_current = this;
     }
 
@@ -41,7 +43,7 @@ public sealed class GameEngine : IDisposable
     public RandomSource Random { get; }
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>The player's saved preferences; in memory until the host sets a file-backed store.</summary>
+    /// <summary>The player's saved preferences; in memory until the host sets a file-backed store. Saved (off this thread) at every scene load.</summary>
     public Storage.PreferenceStore Preferences { get; set; }
 
     /// <summary>Raised once per physics step after the modules stepped (tests observe steps here).</summary>

@@ -1,16 +1,36 @@
 namespace Tarnwick.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// One step. A step that throws is logged and skipped, and the game goes on: the next step
+    /// starts by taking out whatever bodies the failure left broken.
+    /// </summary>
     protected internal override void FixedStep(float fixedDeltaTime)
     {
         if (_world.IsDisposed) return;
-        SyncFromScene(fixedDeltaTime);
+        try
+        {
+            Step(fixedDeltaTime);
+            _failures.Succeeded(Engine.Log);
+        }
+        catch (Exception e) when (!Engine.Scheduler.RethrowExceptions)
+        {
+            _failures.Failed(e, Engine.Log);
+            Contacts.DiscardStep();
+        }
+    }
+
+    private void Step(float dt)
+    {
+        SyncFromScene(dt);
         Flush();
         CreatePendingJoints();
-        _world.Step(fixedDeltaTime, multiThread: false);
+        TakeOutLostBodies(); // broken by game code or a failed step: never handed to the solver
+        _world.Step(dt, multiThread: false);
         for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
         _newBodies.Clear();
+        TakeOutLostBodies(); // broken in this step: never written to a transform
         WriteBack();
         Contacts.AfterStep();
         Triggers.AfterStep(StructureVersion);
@@ -39,7 +59,7 @@ public sealed partial class PhysicsWorld
                 MarkShapesDirty(body);
                 break;
             }
-            if (owner is { isKinematic: true }) owner.DriveKinematic(dt);
+            if (owner is { IsKinematic: true }) owner.DriveKinematic(dt);
         }
         if (reorder) _bodies.Sort(WriteBackOrder);
     }
@@ -63,7 +83,7 @@ public sealed partial class PhysicsWorld
             if (body.IsStatic || !body.Jitter.IsActive) continue;
             // A kinematic body follows its transform (its parent, the animator); only the moves
             // asked of it flow back, else a moving parent would leave it behind.
-            if (body.Owner is { isKinematic: true } kinematic && !kinematic.DrivenThisStep) continue;
+            if (body.Owner is { IsKinematic: true } kinematic && !kinematic.DrivenThisStep) continue;
             body.WriteFrame();
             _written.Add(body);
         }

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tarnwick.Engine.Diagnostics;
 
 namespace Tarnwick.Engine.Storage;
 
@@ -22,8 +23,9 @@ namespace Tarnwick.Engine.Storage;
 /// -0 included; the non-finite ones are the strings "NaN", "Infinity" and "-Infinity" (NaN
 /// payload bits are not kept). Strings are ordinary JSON strings, so any text survives; unpaired
 /// UTF-16 surrogates, which are not text, are written as U+FFFD.
-/// Reading is all or nothing: any entry that does not fit the format makes the whole file damaged.
-/// Comments and trailing commas are tolerated, for hand-edited files.
+/// A file that is not such JSON is damaged as a whole; an entry that does not fit the format is
+/// damaged alone, and the others still read (<see cref="Read"/>). Comments and trailing commas are
+/// tolerated, for hand-edited files.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -96,8 +98,8 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Reads a whole file. On failure <paramref name="problem"/> says what is wrong, in words
-    /// that fit after "the file is damaged: ".
+    /// Reads a whole file strictly: any entry that does not fit makes the file unreadable. On failure
+    /// <paramref name="problem"/> says what is wrong, in words that fit after "the file is damaged: ".
     /// </summary>
     public static bool TryParse(
         ReadOnlyMemory<byte> content,
@@ -105,34 +107,64 @@ internal static class PreferenceFile
         [NotNullWhen(false)] out string? problem)
     {
         entries = null;
+        var read = Read(content, out problem);
+        if (read is null)
+        {
+            problem ??= "it cannot be read";
+            return false;
+        }
+        if (read.Dropped.Count > 0)
+        {
+            problem = read.Dropped[0];
+            return false;
+        }
+        entries = read.Entries;
+        return true;
+    }
+
+    /// <summary>
+    /// Reads a file, keeping every entry that fits the format and naming each one that does not (in
+    /// <see cref="PreferenceFileContent.Dropped"/>). Null when the file as a whole cannot be read (not
+    /// JSON, another version, no entry list); <paramref name="problem"/> then says why. Every text is one
+    /// short line: keys and parser messages from the file are clipped and their control characters escaped.
+    /// </summary>
+    public static PreferenceFileContent? Read(ReadOnlyMemory<byte> content, out string? problem)
+    {
         if (content.IsEmpty)
         {
             problem = "the file is empty";
-            return false;
+            return null;
         }
         if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..]; // saved by a text editor
         try
         {
             using var document = JsonDocument.Parse(content, ReaderOptions);
-            var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            var result = new PreferenceFileContent();
             problem = ReadRoot(document.RootElement, result);
-            if (problem is not null) return false;
-            entries = result;
-            return true;
+            return problem is null ? result : null;
         }
         catch (JsonException e)
         {
-            problem = "it is not valid JSON: " + e.Message;
+            problem = "it is not valid JSON" + Where(e) + ": " + LogText.Clip(WithoutPosition(e.Message), MessageChars);
         }
-        catch (InvalidOperationException e)
-        {
-            // Strings are transcoded lazily; bytes that are not UTF-8 surface here.
-            problem = "it holds text that is not valid UTF-8: " + e.Message;
-        }
-        return false;
+        return null;
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into)
+    /// <summary>How much of a parser message, or of a key, goes into a log line.</summary>
+    private const int MessageChars = 100;
+    private const int KeyChars = 60;
+
+    private static string Where(JsonException e) =>
+        e.LineNumber is { } line ? $" at line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1}" : "";
+
+    /// <summary>The parser's message without the position it appends (given once, by <see cref="Where"/>).</summary>
+    private static string WithoutPosition(string message)
+    {
+        var at = message.LastIndexOf(" LineNumber:", StringComparison.Ordinal);
+        return at > 0 ? message[..at] : message;
+    }
+
+    private static string? ReadRoot(JsonElement root, PreferenceFileContent into)
     {
         if (root.ValueKind != JsonValueKind.Object) return "the top level is not a JSON object";
         if (!root.TryGetProperty("version", out var version)) return "it has no \"version\"";
@@ -145,10 +177,17 @@ internal static class PreferenceFile
         var index = 0;
         foreach (var item in list.EnumerateArray())
         {
-            var problem = ReadEntry(item, into);
-            if (problem is not null) return $"entry {index}: {problem}";
+            string? problem;
+            try { problem = ReadEntry(item, into.Entries); }
+            catch (InvalidOperationException)
+            {
+                // Strings are transcoded lazily; bytes that are not UTF-8 surface here.
+                problem = "it holds text that is not valid UTF-8";
+            }
+            if (problem is not null) into.Dropped.Add($"entry {index}: {problem}");
             index++;
         }
+        into.Total = index;
         return null;
     }
 
@@ -158,9 +197,10 @@ internal static class PreferenceFile
         if (!item.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String)
             return "no \"key\" string";
         var key = keyElement.GetString()!;
+        var named = $"key \"{LogText.Clip(key, KeyChars)}\"";
         if (!item.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
-            return $"key \"{key}\" has no \"type\" string";
-        if (!item.TryGetProperty("value", out var valueElement)) return $"key \"{key}\" has no \"value\"";
+            return $"{named} has no \"type\" string";
+        if (!item.TryGetProperty("value", out var valueElement)) return $"{named} has no \"value\"";
 
         var type = typeElement.GetString();
         PreferenceValue value;
@@ -168,21 +208,22 @@ internal static class PreferenceFile
         {
             case IntType:
                 if (valueElement.ValueKind != JsonValueKind.Number || !valueElement.TryGetInt32(out var i))
-                    return $"key \"{key}\" is an int but its value is not a 32-bit whole number";
+                    return $"{named} is an int but its value is not a 32-bit whole number";
                 value = PreferenceValue.Of(i);
                 break;
             case FloatType:
-                if (!TryReadFloat(valueElement, out var f)) return $"key \"{key}\" is a float but its value is not a number";
+                if (!TryReadFloat(valueElement, out var f)) return $"{named} is a float but its value is not a number";
                 value = PreferenceValue.Of(f);
                 break;
             case StringType:
-                if (valueElement.ValueKind != JsonValueKind.String) return $"key \"{key}\" is a string but its value is not a string";
+                if (valueElement.ValueKind != JsonValueKind.String) return $"{named} is a string but its value is not a string";
                 value = PreferenceValue.Of(valueElement.GetString()!);
                 break;
             default:
-                return $"key \"{key}\" has unknown type \"{type}\" (expected \"int\", \"float\" or \"string\")";
+                return $"{named} has unknown type \"{LogText.Clip(type, KeyChars)}\" (expected \"int\", \"float\" or \"string\")";
         }
-        if (!into.TryAdd(key, value)) return $"key \"{key}\" appears more than once";
+        // The first one stands: a later copy of a key is the odd one out.
+        if (!into.TryAdd(key, value)) return $"{named} appears more than once";
         return null;
     }
 
@@ -205,4 +246,17 @@ internal static class PreferenceFile
         value = 0;
         return false;
     }
+}
+
+/// <summary>What a read of a preference file found.</summary>
+internal sealed class PreferenceFileContent
+{
+    /// <summary>The entries that fit the format.</summary>
+    public Dictionary<string, PreferenceValue> Entries { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>One line for each entry left out: its place in the list and what is wrong with it.</summary>
+    public List<string> Dropped { get; } = [];
+
+    /// <summary>How many entries the list holds, good and bad.</summary>
+    public int Total { get; set; }
 }

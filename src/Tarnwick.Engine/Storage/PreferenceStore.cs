@@ -13,19 +13,28 @@ namespace Tarnwick.Engine.Storage;
 /// </para>
 /// <para>
 /// Saving: with the background writer, a change reaches the disk about a second after it is made,
-/// and a burst of changes costs one write, so a frame never waits on the disk. <see cref="Save"/>
-/// writes at once (scene loads, exit); <see cref="Dispose"/> writes what is pending and stops the
-/// writer. Every write replaces the whole file crash-safely (temporary file, flush, rename, folder
-/// flush), so the file always holds either the previous or the new full content. A save that fails
-/// (a folder that cannot be written, a full disk) logs one error, not one per attempt, keeps the
-/// changes in memory and is tried again; it never throws into the caller.
+/// and a burst of changes costs one write, so a frame never waits on the disk.
+/// <see cref="SaveInBackground"/> has the writer write at once (a scene load, the end of a level);
+/// <see cref="Save"/> writes at once on the calling thread; <see cref="Dispose"/> writes what is
+/// pending and stops the writer. Every write replaces the whole file crash-safely (temporary file,
+/// flush, rename, folder flush), so the file always holds either the previous or the new full
+/// content. A save that fails (a folder that cannot be written, a full disk) logs one error, not
+/// one per attempt, keeps the changes in memory and is tried again; it never throws into the caller.
 /// </para>
 /// <para>
-/// Loading: a file that cannot be read or understood is moved aside next to it, as
-/// <c>&lt;name&gt;.damaged-yyyyMMdd-HHmmss</c> (local time; never deleted, never overwritten),
-/// one error is logged, <see cref="LoadProblem"/> says what happened and the store starts empty.
-/// If it cannot be moved aside, the store never writes that file: it works in memory only.
-/// A temporary file left by an interrupted write is deleted.
+/// Loading: a file that was read and found damaged (not the format, or larger than
+/// <see cref="MaxFileBytes"/>) is moved aside next to it, as <c>&lt;name&gt;.damaged-yyyyMMdd-HHmmss</c>
+/// (local time; never deleted, never overwritten), one error is logged, <see cref="LoadProblem"/> says
+/// what happened and the store starts empty. When only some entries are damaged, the others are kept:
+/// the file is copied aside as it was, one error sums it up, one warning names each entry left out,
+/// and what was kept is written back at once. If a damaged file cannot be set aside, the store never
+/// writes it: it works in memory only. A temporary file left by an interrupted write is deleted.
+/// </para>
+/// <para>
+/// Anything under the file's name that cannot be read at all (a folder, a pipe, a device, a file the
+/// player may not read) is not damaged: one error is logged, the store starts empty and never writes
+/// there this session, so that it stays as it is. A symbolic link is followed: the file it leads to is
+/// read, written (crash-safely, beside itself) and set aside, and the link stays a link.
 /// </para>
 /// <para>
 /// Thread-safe: any thread may read and write while the background writer runs. One store per
@@ -42,16 +51,20 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly ConsoleLog _log;
     private readonly string? _path;
+    /// <summary>Where the content lives: the file, or the file a link at <see cref="_path"/> leads to. Set by the load.</summary>
+    private string? _contentPath;
     private readonly Thread? _writer;
-    private readonly ManualResetEventSlim _stopSignal = new(false);
+    /// <summary>Cuts the writer's gathering short: set on stop and when a save is asked for.</summary>
+    private readonly ManualResetEventSlim _hurry = new(false);
 
     // Under _gate.
     private long _changeVersion;   // incremented by every change
     private long _savedVersion;    // the change version the file holds
     private bool _stopping;
     private bool _disposed;
+    private bool _saveAsked;
 
-    /// <summary>The file may not be written: it is damaged and could not be moved aside.</summary>
+    /// <summary>The file may not be written: it could not be read, or it is damaged and could not be set aside.</summary>
     private bool _persistenceBlocked;
     /// <summary>Under _writeGate: the current run of failed saves has been logged.</summary>
     private bool _saveFailureReported;
@@ -59,6 +72,12 @@ public sealed class PreferenceStore : IDisposable
     private int _failedWriteCount;
     private long _writeDelayTicks = TimeSpan.FromSeconds(1).Ticks;
     private long _retryDelayTicks = TimeSpan.FromSeconds(10).Ticks;
+
+    /// <summary>
+    /// The largest file that is read (4 MiB, some hundred times what a long game writes); a larger one
+    /// counts as damaged and is set aside without being read.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>
     /// A store saved to <paramref name="filePath"/>, loaded from it if it exists. With
@@ -243,6 +262,28 @@ public sealed class PreferenceStore : IDisposable
         return Write(force: true, out _);
     }
 
+    /// <summary>
+    /// Has the background writer write the store now, without letting changes gather first, and
+    /// returns at once; without a background writer, writes on this thread. Does nothing after
+    /// <see cref="Dispose"/>, which has saved already. Never throws for disk trouble.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (_writer is null)
+        {
+            lock (_gate) if (_disposed) return;
+            Write(force: false, out _);
+            return;
+        }
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _saveAsked = true;
+            Monitor.Pulse(_gate);
+            _hurry.Set(); // under the gate: Dispose cannot have disposed it yet
+        }
+    }
+
     /// <summary>Writes any unsaved changes, stops the background writer. Safe to call twice.</summary>
     public void Dispose()
     {
@@ -253,10 +294,10 @@ public sealed class PreferenceStore : IDisposable
             _stopping = true;
             Monitor.PulseAll(_gate);
         }
-        _stopSignal.Set();
+        _hurry.Set();
         _writer?.Join();
         Write(force: false, out _);
-        _stopSignal.Dispose();
+        _hurry.Dispose();
     }
 
     /// <summary>
@@ -273,7 +314,7 @@ public sealed class PreferenceStore : IDisposable
             lock (_gate)
             {
                 attempted = _changeVersion;
-                if (_path is null || _persistenceBlocked) return _path is null;
+                if (_contentPath is null || _persistenceBlocked) return _path is null;
                 if (!force && attempted == _savedVersion) return true;
                 snapshot = [.. _values];
             }
@@ -281,7 +322,7 @@ public sealed class PreferenceStore : IDisposable
 
             try
             {
-                DurableFile.Replace(_path, TempPath(_path), PreferenceFile.Serialize(snapshot), FaultInjection);
+                DurableFile.Replace(_contentPath, TempPath(_contentPath), PreferenceFile.Serialize(snapshot), FaultInjection);
             }
             catch (Exception e)
             {
@@ -289,7 +330,7 @@ public sealed class PreferenceStore : IDisposable
                 if (!_saveFailureReported)
                 {
                     _saveFailureReported = true;
-                    _log.Error($"Could not save preferences to '{_path}': {Describe(e)}. The changes are kept in memory and saving will be tried again; "
+                    _log.Error($"Could not save preferences to '{Shown(_path)}': {Describe(e)}. The changes are kept in memory and saving will be tried again; "
                         + "further failures are not reported until a save succeeds.");
                 }
                 return false;
@@ -310,18 +351,27 @@ public sealed class PreferenceStore : IDisposable
         var lastWriteFailed = false;
         while (true)
         {
+            bool asked;
             lock (_gate)
             {
-                while (!_stopping && _changeVersion == handled)
+                while (!_stopping && !_saveAsked && _changeVersion == handled)
                 {
                     if (!lastWriteFailed) Monitor.Wait(_gate);
                     else if (!Monitor.Wait(_gate, RetryDelay)) break; // nothing changed: try the failed write again
                 }
                 if (_stopping) return; // Dispose writes what is pending
+                asked = _saveAsked;
             }
 
-            // Let a burst of changes gather, so that it costs one write.
-            if (_stopSignal.Wait(WriteDelay)) return;
+            // Let a burst of changes gather, so that it costs one write; an asked-for save goes now.
+            if (!asked) _hurry.Wait(WriteDelay);
+            lock (_gate)
+            {
+                if (_stopping) return;
+                // A save asked for from here on sees a snapshot taken after this point: it is served.
+                _hurry.Reset();
+                _saveAsked = false;
+            }
 
             try
             {
@@ -342,54 +392,141 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Fills the store from the file; returns the load problem, or null.</summary>
     private string? Load(string path)
     {
+        string contentPath;
+        try { contentPath = FollowLink(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(path, $"cannot be read ({Describe(e)})"); // a loop of links, say
+        }
+
+        // Told apart before opening: opening a pipe to read waits for a writer, for ever.
+        switch (FileKinds.Of(contentPath))
+        {
+            case FileKind.Folder: return Refuse(path, "is a folder, not a file", contentPath);
+            case FileKind.Other: return Refuse(path, "is not a regular file (a pipe, a device or a socket)", contentPath);
+        }
+        _contentPath = contentPath;
         // A temporary file is only ever the leftover of an interrupted write: the file itself holds
         // the old or the new content in full, so the leftover is of no use.
-        DurableFile.TryDelete(TempPath(path));
+        DurableFile.TryDelete(TempPath(contentPath));
 
-        byte[] content;
+        byte[]? content;
         try
         {
-            if (!File.Exists(path)) return null;
-            content = File.ReadAllBytes(path);
+            if (!File.Exists(contentPath)) return null;
+            FaultInjection?.Invoke("reading");
+            content = ReadAtMost(contentPath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SetAside(path, "it cannot be read: " + e.Message);
+            return Refuse(path, $"cannot be read ({Describe(e)})", contentPath);
         }
+        if (content is null) return SetAside(path, contentPath, $"it is larger than the {MaxFileBytes} bytes a preferences file may hold");
 
-        if (!PreferenceFile.TryParse(content, out var entries, out var problem)) return SetAside(path, problem);
-        foreach (var (key, value) in entries) _values.Add(key, value);
-        return null;
+        var read = PreferenceFile.Read(content, out var problem);
+        if (read is null) return SetAside(path, contentPath, problem!);
+        foreach (var (key, value) in read.Entries) _values.Add(key, value);
+        return read.Dropped.Count == 0 ? null : KeepSoundEntries(path, contentPath, content, read);
+    }
+
+    /// <summary>The file a symbolic link at <paramref name="path"/> leads to, through any chain of links; else the path itself.</summary>
+    private static string FollowLink(string path)
+    {
+        if (new FileInfo(path).LinkTarget is null) return path;
+        return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <summary>The whole file, or null when it is larger than <paramref name="limit"/> bytes (which are then not all read).</summary>
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        if (stream.Length > limit) return null;
+        var buffer = new byte[stream.Length + 1]; // one more, to see it if the file grew meanwhile
+        var total = 0;
+        int n;
+        while ((n = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += n;
+            if (total < buffer.Length) continue;
+            if (total > limit) return null;
+            Array.Resize(ref buffer, (int)Math.Min(limit + 1L, 2L * buffer.Length));
+        }
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    /// <summary>Something under the file's name that cannot be read is left as it is: logged once, never written.</summary>
+    private string Refuse(string path, string what, string? contentPath = null)
+    {
+        _persistenceBlocked = true;
+        var message = $"Preferences file {Named(path, contentPath)} {what}. "
+            + "The game starts with default preferences and will not save them this session, so that it stays as it is.";
+        _log.Error(message);
+        return message;
     }
 
     /// <summary>Moves a damaged file out of the way and logs it, once; returns the load problem.</summary>
-    private string SetAside(string path, string problem)
+    private string SetAside(string path, string contentPath, string problem)
     {
         string message;
         try
         {
             FaultInjection?.Invoke("moving-aside");
-            var aside = MoveAside(path);
-            message = $"Preferences file '{path}' is damaged ({problem}). It was moved aside to '{aside}' and the game starts with default preferences.";
+            var aside = MoveAside(contentPath);
+            message = $"Preferences file {Named(path, contentPath)} is damaged ({problem}). It was moved aside to '{Shown(aside)}' and the game starts with default preferences.";
         }
         catch (Exception e)
         {
             _persistenceBlocked = true;
-            message = $"Preferences file '{path}' is damaged ({problem}) and could not be moved aside ({Describe(e)}). "
+            message = $"Preferences file {Named(path, contentPath)} is damaged ({problem}) and could not be moved aside ({Describe(e)}). "
                 + "The game starts with default preferences and will not save them this session, so that the file stays as it is.";
         }
         _log.Error(message);
         return message;
     }
 
+    /// <summary>How many entries left out are named one by one; a file can hold any number of them.</summary>
+    private const int NamedEntriesMax = 20;
+
+    /// <summary>
+    /// Some entries are damaged: the file is copied aside as it was, the sound entries (already in the
+    /// store) are written back at once, and each entry left out is named in a line of its own.
+    /// </summary>
+    private string KeepSoundEntries(string path, string contentPath, byte[] content, PreferenceFileContent read)
+    {
+        var dropped = read.Dropped;
+        var summary = $"{dropped.Count} of {read.Total} entries {(dropped.Count == 1 ? "is" : "are")} damaged and left out, the other {read.Entries.Count} kept";
+        string message;
+        try
+        {
+            FaultInjection?.Invoke("moving-aside");
+            var aside = CopyAside(contentPath, content);
+            message = $"Preferences file {Named(path, contentPath)} is partly damaged: {summary}. The file as it was is kept as '{Shown(aside)}'.";
+        }
+        catch (Exception e)
+        {
+            _persistenceBlocked = true;
+            message = $"Preferences file {Named(path, contentPath)} is partly damaged: {summary}. It could not be copied aside ({Describe(e)}), "
+                + "so the game goes on with the entries kept and will not save them this session, so that the file stays as it is.";
+        }
+        _log.Error(message);
+        var named = Math.Min(dropped.Count, NamedEntriesMax);
+        for (var i = 0; i < named; i++) _log.Warning($"Preferences file '{Shown(path)}': left out {dropped[i]}.");
+        if (dropped.Count > named) _log.Warning($"Preferences file '{Shown(path)}': {dropped.Count - named} more damaged entries left out.");
+
+        if (!_persistenceBlocked)
+        {
+            _changeVersion = 1; // what was kept is in no file of its own yet
+            Write(force: true, out _);
+        }
+        return message;
+    }
+
     /// <summary>Renames the file to a name not in use; never replaces an existing file.</summary>
     private static string MoveAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var attempt = 1; attempt <= 1000; attempt++)
+        foreach (var aside in AsideNames(path))
         {
-            var aside = attempt == 1 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{attempt}";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
                 File.Move(path, aside, overwrite: false);
@@ -403,7 +540,51 @@ public sealed class PreferenceStore : IDisposable
         throw new IOException($"No free name to move '{path}' aside to.");
     }
 
-    private static string Describe(Exception e) => $"{e.GetType().Name}: {e.Message}";
+    /// <summary>Writes <paramref name="content"/> (the file as read) to a new file beside it, under a name not in use.</summary>
+    private static string CopyAside(string path, byte[] content)
+    {
+        foreach (var aside in AsideNames(path))
+        {
+            FileStream stream;
+            try { stream = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0); }
+            catch (IOException) when (File.Exists(aside) || Directory.Exists(aside)) { continue; }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(content);
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                DurableFile.TryDelete(aside); // ours, and incomplete
+                throw;
+            }
+            return aside;
+        }
+        throw new IOException($"No free name to copy '{path}' aside to.");
+    }
+
+    /// <summary>Free names beside the file for keeping it aside, first the plainest.</summary>
+    private static IEnumerable<string> AsideNames(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 1; attempt <= 1000; attempt++)
+        {
+            var aside = attempt == 1 ? $"{path}.damaged-{stamp}" : $"{path}.damaged-{stamp}-{attempt}";
+            if (!File.Exists(aside) && !Directory.Exists(aside)) yield return aside;
+        }
+    }
+
+    /// <summary>The file's name in quotes, and the file it links to when it is a link.</summary>
+    private static string Named(string path, string? contentPath) =>
+        contentPath is null || contentPath == path ? $"'{Shown(path)}'" : $"'{Shown(path)}' (a link to '{Shown(contentPath)}')";
+
+    /// <summary>A path for a log line: paths come from outside and may hold anything.</summary>
+    private static string Shown(string? path) => LogText.Clip(path, 300);
+
+    private static string Describe(Exception e) => $"{e.GetType().Name}: {LogText.Clip(e.Message, 200)}";
 
     private static TimeSpan NonNegative(TimeSpan value) => value < TimeSpan.Zero ? TimeSpan.Zero : value;
 }

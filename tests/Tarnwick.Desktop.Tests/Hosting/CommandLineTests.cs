@@ -8,13 +8,13 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(
-            ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png",
+            ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png", "--text-mask", "/tmp/m.png",
              "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless",
-             "--report-state", "state.json", "--showcase"], out var error)!;
+             "--report-state", "state.json", "--showcase", "--hold-forward"], out var error)!;
         Assert.Null(error);
-        Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath));
+        Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png", "/tmp/m.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath, o.TextMaskPath));
         Assert.Equal((42UL, 7, true, true, true), (o.Seed!.Value, o.Level!.Value, o.ResetProgress, o.SimulatePhone, o.Headless));
-        Assert.Equal((Path.GetFullPath("state.json"), true, false), (o.ReportStatePath, o.Showcase, o.Bench));
+        Assert.Equal((Path.GetFullPath("state.json"), true, false, true), (o.ReportStatePath, o.Showcase, o.Bench, o.HoldForward));
     }
 
     [Fact]
@@ -45,8 +45,14 @@ public sealed class CommandLineTests
     [InlineData("--size wants WxH in pixels, not '0x10'", "--size", "0x10")]
     [InlineData("--screenshot wants an absolute path, not 'shot.png'", "--screenshot", "shot.png")]
     [InlineData("--seed wants a whole number, not '-1'", "--seed", "-1")]
-    [InlineData("--level wants a level number (0 or more), not '-3'", "--level", "-3")]
+    [InlineData("--text-mask wants an absolute path, not 'mask.png'", "--text-mask", "mask.png")]
+    [InlineData("--level wants a level number from 1 to 99999, not '-3'", "--level", "-3")]
+    [InlineData("--level wants a level number from 1 to 99999, not '0'", "--level", "0")]
+    [InlineData("--level wants a level number from 1 to 99999, not '100000'", "--level", "100000")]
     [InlineData("option --data-dir needs a value", "--data-dir", "--fullscreen")]
+    [InlineData("--data-dir wants a folder, not ''", "--data-dir", "")]
+    [InlineData("--data-dir wants a folder, not '   '", "--data-dir", "   ")]
+    [InlineData("--data-dir wants a folder, not 'a\\0b'", "--data-dir", "a\0b")]
     public void Bad_options_give_a_one_line_error(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -12,6 +12,8 @@ public sealed class ExecutableFlagTests
     [InlineData("--size wants WxH in pixels, not 'big'", "--size", "big")]
     [InlineData("--screenshot wants an absolute path, not 'shot.png'", "--screenshot", "shot.png")]
     [InlineData("--bench needs the window; it cannot run with --headless", "--bench", "--headless")]
+    [InlineData("--level wants a level number from 1 to 99999, not '0'", "--level", "0")]
+    [InlineData("--data-dir wants a folder, not ''", "--data-dir", "")]
     public void A_bad_flag_exits_with_status_2_a_one_line_error_and_the_usage(string message, params string[] args)
     {
         var result = GameProcess.Run(args, TimeSpan.FromSeconds(60), withDisplay: false);

@@ -75,6 +75,13 @@ public sealed partial class GameProcess : IDisposable
         return new GameRunResult(_process.ExitCode, Output, Errors);
     }
 
+    /// <summary>Ends the game at once, as a crash would (SIGKILL): nothing on its way out runs.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     /// <summary>Asks the game to quit as a terminal would (SIGTERM).</summary>
     public void RequestQuit()
     {

@@ -3,9 +3,9 @@ namespace Tarnwick.Desktop.Tests.Window;
 /// <summary>Waits for a running game's state report to show something.</summary>
 public static class Poll
 {
-    public static HostState Until(GameProcess game, string report, Func<HostState, bool> condition, string what)
+    public static HostState Until(GameProcess game, string report, Func<HostState, bool> condition, string what, TimeSpan? timeout = null)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
         HostState? last = null;
         while (DateTime.UtcNow < deadline)
         {

@@ -21,6 +21,13 @@ public sealed class Screenshot
     /// <summary>The pixel at (x, y), origin top-left.</summary>
     public Rgba this[int x, int y] => _pixels[y * Width + x];
 
+    /// <summary>A picture made in a test, rows from the top.</summary>
+    public static Screenshot FromPixels(int width, int height, Rgba[] pixels)
+    {
+        Assert.Equal(width * height, pixels.Length);
+        return new Screenshot(width, height, pixels);
+    }
+
     public static Screenshot Load(string path)
     {
         Assert.True(File.Exists(path), $"No screenshot was saved at '{path}'.");

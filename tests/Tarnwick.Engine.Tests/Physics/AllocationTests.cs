@@ -42,7 +42,7 @@ public sealed class AllocationTests : IDisposable
         ball.GetComponent<Collider>()!.bounciness = 1f;
         ball.GameObject.AddComponent<Counter>();
         var shuttle = _scene.Box("Shuttle", new Vector3(0, 3, 0), size: new Vector3(0.5f, 0.5f, 0.5f));
-        shuttle.isKinematic = true;
+        shuttle.IsKinematic = true;
         shuttle.GameObject.AddComponent<Shuttle>();
         shuttle.GameObject.AddComponent<Counter>();
         _scene.Run(300); // lists and pools reach their working size

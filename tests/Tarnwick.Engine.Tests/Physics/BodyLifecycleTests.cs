@@ -36,7 +36,7 @@ public sealed class BodyLifecycleTests : IDisposable
         _scene.Ground();
         var template = GameObject.CreateTemplate("Piece");
         var rb = template.AddComponent<Rigidbody>();
-        rb.mass = 3f;
+        rb.Mass = 3f;
         var box = template.AddComponent<BoxCollider>();
         box.size = new Vector3(0.5f, 0.5f, 0.5f);
 
@@ -95,13 +95,13 @@ public sealed class BodyLifecycleTests : IDisposable
         var ball = _scene.Sphere("Ball", new Vector3(0, 10, 0));
         _scene.Run(5);
 
-        ball.useGravity = false;
+        ball.UseGravity = false;
         _scene.Run(2); // Jitter prepares a step's gravity one step ahead
         var coasting = ball.Velocity;
         _scene.Run(10);
         Assert.Equal(coasting, ball.Velocity);
 
-        ball.isKinematic = true;
+        ball.IsKinematic = true;
         _scene.Run();
         ball.Velocity = new Vector3(1, 0, 0);
         ball.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange); // a kinematic body ignores it

@@ -27,7 +27,7 @@ public sealed class DeterminismTests
             go.Transform.Position = new Vector3(Rng.Range(-1.5f, 1.5f), 1f + i * 0.6f, Rng.Range(-1.5f, 1.5f));
             go.Transform.Rotation = Quaternion.Normalize(new Quaternion(Rng.Value, Rng.Value, Rng.Value, 1f));
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = Rng.Range(0.5f, 5f);
+            rb.Mass = Rng.Range(0.5f, 5f);
             switch (i % 4)
             {
                 case 0: go.AddComponent<BoxCollider>().size = new Vector3(Rng.Range(0.3f, 1f), Rng.Range(0.3f, 1f), Rng.Range(0.3f, 1f)); break;

@@ -12,8 +12,8 @@ public sealed class ForceTests : IDisposable
     private Rigidbody FloatingBox(float mass, Vector3? size = null, Quaternion? rotation = null)
     {
         var box = _scene.Box("Box", new Vector3(0, 10, 0), mass, size);
-        box.useGravity = false;
-        box.angularDrag = 0f;
+        box.UseGravity = false;
+        box.AngularDrag = 0f;
         if (rotation is { } r) box.Transform.Rotation = r;
         _scene.Run(); // in the world and past its first step
         return box;
@@ -110,9 +110,9 @@ public sealed class ForceTests : IDisposable
         _scene.Host.Engine.Clock.FixedDeltaTime = step;
         _scene.Host.FrameTime = step;
         var ball = _scene.Sphere("Ball", new Vector3(0, 10, 0));
-        ball.useGravity = false;
-        ball.drag = drag;
-        ball.angularDrag = angularDrag;
+        ball.UseGravity = false;
+        ball.Drag = drag;
+        ball.AngularDrag = angularDrag;
         _scene.Run();
         ball.Velocity = new Vector3(10, 0, 0);
         ball.AngularVelocity = new Vector3(0, 10, 0);

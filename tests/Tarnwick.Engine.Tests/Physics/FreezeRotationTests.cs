@@ -20,8 +20,8 @@ public sealed class FreezeRotationTests : IDisposable
         var go = _scene.Host.Create("Hero");
         go.Transform.Position = new Vector3(0, 1, 0);
         var body = go.AddComponent<Rigidbody>();
-        body.mass = 70f;
-        body.constraints = freeze;
+        body.Mass = 70f;
+        body.Constraints = freeze;
         go.AddComponent<CapsuleCollider>(); // 2 m tall, radius 0.5
         _scene.Run(20);
 

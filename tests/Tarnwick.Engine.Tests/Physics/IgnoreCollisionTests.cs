@@ -22,8 +22,8 @@ public sealed class IgnoreCollisionTests : IDisposable
         if (floorIsDynamic)
         {
             var slab = _scene.Box("Slab", new Vector3(0, -0.5f, 0), mass: 50f, size: new Vector3(4, 1, 4));
-            slab.isKinematic = false;
-            slab.constraints = RigidbodyConstraints.FreezeAll; // a floor that is a body, held in place
+            slab.IsKinematic = false;
+            slab.Constraints = RigidbodyConstraints.FreezeAll; // a floor that is a body, held in place
             floor = slab.GetComponent<Collider>()!;
         }
         else floor = _scene.Ground();

@@ -30,8 +30,8 @@ public sealed class JointTests : IDisposable
         var go = _scene.Host.Create(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
-        rb.angularDrag = 0f;
+        rb.Mass = mass;
+        rb.AngularDrag = 0f;
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.direction = 0;
         capsule.radius = 0.1f;

@@ -15,12 +15,12 @@ public sealed class KinematicChildTests : IDisposable
     {
         var parent = _host.Create("parent");
         var parentBody = parent.AddComponent<Rigidbody>();
-        parentBody.useGravity = false;
+        parentBody.UseGravity = false;
         parent.AddComponent<SphereCollider>().radius = 0.5f;
         var child = _host.Create("bone", parent);
         child.Transform.LocalPosition = new Vector3(0, 2, 0);
         var childBody = child.AddComponent<Rigidbody>();
-        childBody.isKinematic = true;
+        childBody.IsKinematic = true;
         child.AddComponent<SphereCollider>().radius = 0.2f;
         _host.Step();
         parentBody.Velocity = new Vector3(5, 0, 0);
@@ -35,7 +35,7 @@ public sealed class KinematicChildTests : IDisposable
     {
         var mover = _host.Create("mover");
         var body = mover.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         mover.AddComponent<BoxCollider>();
         _host.Step();
         for (var i = 1; i <= 30; i++)

@@ -26,7 +26,7 @@ public sealed class KinematicTests : IDisposable
     {
         _scene.Ground();
         var pusher = _scene.Box("Pusher", new Vector3(-2, 0.6f, 0), mass: 1f, size: new Vector3(1, 1, 2));
-        pusher.isKinematic = true;
+        pusher.IsKinematic = true;
         var crate = _scene.Box("Crate", new Vector3(0, 0.5f, 0), mass: 20f);
         var driver = pusher.GameObject.AddComponent<Driver>();
         driver.Path = step => step <= 100 ? new Vector3(-2 + 0.04f * step, 0.6f, 0) : null;
@@ -49,7 +49,7 @@ public sealed class KinematicTests : IDisposable
     public void MoveRotation_turns_a_kinematic_body_to_the_target_in_one_step()
     {
         var door = _scene.Box("Door", Vector3.Zero, size: new Vector3(1, 2, 0.1f));
-        door.isKinematic = true;
+        door.IsKinematic = true;
         _scene.Run();
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
 
@@ -66,8 +66,8 @@ public sealed class KinematicTests : IDisposable
     public void Switching_kinematic_keeps_or_clears_velocity(bool fromKinematic)
     {
         var body = _scene.Box("Bone", new Vector3(0, 5, 0));
-        body.useGravity = false;
-        body.isKinematic = fromKinematic;
+        body.UseGravity = false;
+        body.IsKinematic = fromKinematic;
         _scene.Run();
         body.Velocity = new Vector3(3, 0, 1);
 
@@ -82,7 +82,7 @@ public sealed class KinematicTests : IDisposable
     public void Setting_velocity_on_a_kinematic_body_is_allowed()
     {
         var body = _scene.Box("Platform", Vector3.Zero);
-        body.isKinematic = true;
+        body.IsKinematic = true;
         _scene.Run();
 
         body.Velocity = new Vector3(1, 0, 0);
@@ -114,7 +114,7 @@ public sealed class KinematicTests : IDisposable
         var child = _scene.Sphere("Thigh", new Vector3(3, 10, 0)); // made first: order of making must not matter
         var parent = _scene.Sphere("Pelvis", new Vector3(0, 10, 0));
         child.Transform.SetParent(parent.Transform);
-        parent.useGravity = false;
+        parent.UseGravity = false;
         parent.Velocity = new Vector3(0, 0, 2);
         _scene.Run(50);
 

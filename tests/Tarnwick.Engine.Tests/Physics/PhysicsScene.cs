@@ -5,11 +5,12 @@ using Tarnwick.Testing;
 namespace Tarnwick.Engine.Tests.Physics;
 
 /// <summary>A fresh engine at 50 fixed steps per second (one per frame) with helpers to build physics fixtures.</summary>
-internal sealed class PhysicsScene : IDisposable
+/// <param name="rethrow">false: exceptions are logged and the frame goes on, as in the game.</param>
+internal sealed class PhysicsScene(bool rethrow = true) : IDisposable
 {
     public const float Step = 0.02f;
 
-    public EngineHost Host { get; } = new(frameTime: Step);
+    public EngineHost Host { get; } = new(frameTime: Step, rethrow: rethrow);
 
     public PhysicsWorld World => PhysicsWorld.Current;
 
@@ -34,7 +35,7 @@ internal sealed class PhysicsScene : IDisposable
         var go = Host.Create(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         go.AddComponent<BoxCollider>().size = size ?? Vector3.One;
         return rb;
     }
@@ -44,7 +45,7 @@ internal sealed class PhysicsScene : IDisposable
         var go = Host.Create(name);
         go.Transform.Position = position;
         var rb = go.AddComponent<Rigidbody>();
-        rb.mass = mass;
+        rb.Mass = mass;
         go.AddComponent<SphereCollider>().radius = radius;
         return rb;
     }

@@ -37,7 +37,7 @@ public sealed class QueryTests : IDisposable
         var ground = _scene.Ground();
         var hero = _scene.Host.Create("Hero");
         hero.Transform.Position = new Vector3(0, 1, 0);
-        hero.AddComponent<Rigidbody>().isKinematic = true;
+        hero.AddComponent<Rigidbody>().IsKinematic = true;
         hero.AddComponent<CapsuleCollider>();
 
         Assert.True(Physics.Raycast(new Vector3(0, 0.3f, 0), -Vector3.UnitY, out var hit, 0.7f));
@@ -50,7 +50,7 @@ public sealed class QueryTests : IDisposable
     {
         _scene.Ground();
         var body = _scene.Box("Crate", new Vector3(0, 2, 0));
-        body.isKinematic = true;
+        body.IsKinematic = true;
 
         Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var blocked, 10f));
         Assert.Same(body, blocked.Rigidbody);

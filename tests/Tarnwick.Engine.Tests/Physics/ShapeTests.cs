@@ -28,7 +28,7 @@ public sealed class ShapeTests : IDisposable
         _scene.Ground();
         var go = _scene.Host.Create(kind.ToString());
         go.Transform.Position = new Vector3(0, restingY + 0.05f, 0);
-        go.AddComponent<Rigidbody>().mass = 4f;
+        go.AddComponent<Rigidbody>().Mass = 4f;
         Collider collider = kind switch
         {
             Kind.Box => go.AddComponent<BoxCollider>(),
@@ -74,7 +74,7 @@ public sealed class ShapeTests : IDisposable
         _scene.Ground();
         var root = _scene.Host.Create("Root");
         root.Transform.Position = new Vector3(0, restingY + 0.05f, 0);
-        root.AddComponent<Rigidbody>().mass = 10f;
+        root.AddComponent<Rigidbody>().Mass = 10f;
         if (layout == Layout.TableOnLegs)
         {
             Part(root, new Vector3(0, 0.9f, 0), new Vector3(2, 0.2f, 1));

@@ -31,7 +31,7 @@ public sealed class TriggerTests : IDisposable
     {
         _scene.Trigger("Zone", new Vector3(3, 0, 0), new Vector3(2, 2, 2));
         var ball = _scene.Sphere("Ball", Vector3.Zero, radius: 0.3f);
-        ball.useGravity = false;
+        ball.UseGravity = false;
         ball.Velocity = new Vector3(5, 0, 0);
         var heard = PhysicsScene.Record(ball);
 
@@ -53,7 +53,7 @@ public sealed class TriggerTests : IDisposable
     {
         var trigger = _scene.Trigger("Zone", new Vector3(2, 0, 0), new Vector3(1, 1, 1));
         var mover = _scene.Box("Mover", new Vector3(-1, 0, 0), size: new Vector3(0.5f, 0.5f, 0.5f));
-        mover.isKinematic = true;
+        mover.IsKinematic = true;
         var zone = PhysicsScene.Record(trigger);
         var moving = PhysicsScene.Record(mover);
 
@@ -98,7 +98,7 @@ public sealed class TriggerTests : IDisposable
     {
         var trigger = _scene.Trigger("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var body = _scene.Sphere("Ball", Vector3.Zero);
-        body.useGravity = false;
+        body.UseGravity = false;
         var zone = PhysicsScene.Record(trigger);
         var ball = PhysicsScene.Record(body);
         _scene.Run(3);
@@ -126,7 +126,7 @@ public sealed class TriggerTests : IDisposable
         _scene.Trigger("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var root = _scene.Host.Create("Body");
         var rb = root.AddComponent<Rigidbody>();
-        rb.useGravity = false;
+        rb.UseGravity = false;
         var part = _scene.Host.Create("Part", root);
         part.AddComponent<SphereCollider>().radius = 0.3f;
         var onBody = root.AddComponent<ContactRecorder>();
@@ -161,7 +161,7 @@ public sealed class TriggerTests : IDisposable
     {
         var a = _scene.Sphere("A", Vector3.Zero);
         var b = _scene.Sphere("B", new Vector3(0.5f, 0, 0));
-        a.useGravity = b.useGravity = false;
+        a.UseGravity = b.UseGravity = false;
         a.GetComponent<Collider>()!.isTrigger = true;
         b.GetComponent<Collider>()!.isTrigger = true;
         var heardA = PhysicsScene.Record(a);

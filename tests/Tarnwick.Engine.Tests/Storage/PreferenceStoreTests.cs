@@ -237,10 +237,11 @@ public sealed class PreferenceStoreTests
 
     // ----- Damaged files -----
 
+    // Damage to single entries loses only those entries: see PreferenceLoadTests.
     public static TheoryData<string> DamagedCases =>
     [
         "garbage bytes", "empty file", "whitespace only", "truncated JSON", "wrong version", "no version",
-        "not an object", "unknown type", "int out of range", "value of the wrong type", "duplicate key", "invalid UTF-8",
+        "not an object",
     ];
 
     private static byte[] DamagedContent(string name)
@@ -264,11 +265,6 @@ public sealed class PreferenceStoreTests
             "wrong version" => """{"version":2,"entries":[{"key":"a","type":"int","value":1}]}"""u8.ToArray(),
             "no version" => """{"entries":[]}"""u8.ToArray(),
             "not an object" => """[{"key":"a","type":"int","value":1}]"""u8.ToArray(),
-            "unknown type" => """{"version":1,"entries":[{"key":"a","type":"bool","value":true}]}"""u8.ToArray(),
-            "int out of range" => """{"version":1,"entries":[{"key":"a","type":"int","value":2147483648}]}"""u8.ToArray(),
-            "value of the wrong type" => """{"version":1,"entries":[{"key":"a","type":"string","value":5}]}"""u8.ToArray(),
-            "duplicate key" => """{"version":1,"entries":[{"key":"a","type":"int","value":1},{"key":"a","type":"int","value":2}]}"""u8.ToArray(),
-            "invalid UTF-8" => [.. """{"version":1,"entries":[{"key":"a","type":"string","value":" """u8, 0xC3, 0x28, .. "\"}]}"u8],
             _ => throw new ArgumentOutOfRangeException(nameof(name)),
         };
     }

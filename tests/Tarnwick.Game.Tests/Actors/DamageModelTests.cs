@@ -44,7 +44,7 @@ public sealed class DamageModelTests : IDisposable
     {
         var go = _host.Create("Dealer");
         go.Transform.Position = new Vector3(x, 1.3f, 0);
-        go.AddComponent<Rigidbody>().mass = 1f;
+        go.AddComponent<Rigidbody>().Mass = 1f;
         var touching = go.AddComponent<BoxCollider>();
         touching.size = new Vector3(0.4f, 0.4f, 0.4f);
         touching.isTrigger = touchingIsTrigger;

@@ -39,5 +39,7 @@ public sealed class EnemyCutTests
         }
         Assert.False(enemy.Move!.Enabled);
         Assert.True(enemy.rigid!.IsKinematic);
+        // The halves' animators bind their bones by name: nothing held may share a bone's name.
+        Assert.Empty(match.Host.Captured.Warnings);
     }
 }

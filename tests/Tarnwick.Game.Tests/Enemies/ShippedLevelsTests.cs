@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Authoring.Enemies;
-using Tarnwick.Authoring.Npcs;
 using Tarnwick.Content;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;

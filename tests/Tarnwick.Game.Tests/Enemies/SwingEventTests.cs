@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine;
-using Tarnwick.Engine.Animation;
 using Tarnwick.Game.Tests.Enemies.Support;
 using Tarnwick.GamePlay;
 

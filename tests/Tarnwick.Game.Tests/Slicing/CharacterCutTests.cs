@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
@@ -38,7 +37,7 @@ public sealed class CharacterCutTests : IDisposable
         if (enemy) owner.AddComponent<StandingEnemy>().coin = 5; // an enemy with coins wears gold
         var model = _host.Create("Model", owner);
         var body = model.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         var capsule = model.AddComponent<CapsuleCollider>();
         capsule.height = 2;
         capsule.center = new Vector3(0, 1, 0);
@@ -67,7 +66,7 @@ public sealed class CharacterCutTests : IDisposable
         foreach (var (bone, mass) in new[] { (hips, 3f), (leg, 2f) })
         {
             var rb = bone.GameObject.AddComponent<Rigidbody>();
-            rb.mass = mass;
+            rb.Mass = mass;
             bodies.Add(rb);
             colliders.Add(bone.GameObject.AddComponent<BoxCollider>());
         }

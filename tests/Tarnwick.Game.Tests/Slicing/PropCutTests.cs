@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
@@ -180,6 +179,48 @@ public sealed class PropCutTests : IDisposable
         Assert.True(Cube.GetComponent<MeshRenderer>()!.Enabled);
     }
 
+    public static TheoryData<string, float, bool> EdgeCuts => new()
+    {
+        // how far inside the cube's side the swing runs, and whether that cuts the cube
+        { "a hundredth of a millimetre", 1e-5f, false },
+        { "half a centimetre", 0.005f, false },
+        { "three centimetres: a 30 g piece", 0.03f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeCuts))]
+    public void A_swing_along_the_side_of_a_prop_throws_no_sliver_and_nothing_flies_off_fast(string depth, float inside, bool cut)
+    {
+        // The swing's plane stands upright, facing +X, just inside the cube's side at x = 0.5.
+        var plane = _scene.Player.slicePlane!;
+        plane.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        plane.Position = new Vector3(0.5f - inside, SliceScene.SwingHeight, CubeAt.Z);
+        var cube = Cube;
+        _host.Captured.Clear();
+
+        cube.damageHandler!.TakeDamage(_scene.Weapon, Blow);
+        _host.Step(1 + SliceableObject.ReleaseDelayFrames);
+
+        Assert.True(cut == cube.IsSpent, depth);
+        var loose = _scene.Level.GetComponentsInChildren<SliceableObject>().Where(p => !p.IsSpent).ToArray();
+        Assert.Equal(cut ? 2 : 1, loose.Length);
+        foreach (var piece in loose)
+        {
+            Assert.False(piece.rigid!.IsKinematic);
+            Assert.InRange(piece.rigid.Velocity.Length(), 0.5f, PropThrow.MaxSpeed + 1e-3f);
+            Assert.InRange(piece.rigid.AngularVelocity.Length(), 0f, PropThrow.MaxSpin + 1e-3f);
+        }
+
+        _host.StepSeconds(5f);
+        foreach (var piece in loose)
+        {
+            Assert.True(piece.GameObject.ActiveInHierarchy);
+            Assert.InRange(Vector3.Distance(piece.Transform.Position, CubeAt), 0f, 15f);
+        }
+        Assert.Empty(_host.Captured.Warnings);
+        Assert.Empty(_host.Captured.Errors);
+    }
+
     public static TheoryData<string, bool> Victims => new()
     {
         { "enemy", true },
@@ -223,7 +264,7 @@ public sealed class PropCutTests : IDisposable
         var enemy = _host.Create("Enemy");
         enemy.Transform.Position = resting + new Vector3(3, 0.3f, 0);
         var body = enemy.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         enemy.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.6f, 0.6f);
         var handler = enemy.AddComponent<EnemyDamageHandler>();
         _host.Step();

@@ -46,7 +46,7 @@ internal sealed partial class PhysicsBody
     public void ApplyMass()
     {
         if (Owner is null) return;
-        var mass = MathF.Max(Owner.mass, Rigidbody.MinimumMass);
+        var mass = MathF.Max(Owner.Mass, Rigidbody.MinimumMass);
         var inertia = JSymmetricMatrix.Zero;
         var unitMass = 0f;
         for (var i = 0; i < Colliders.Count; i++)

@@ -15,13 +15,13 @@ public sealed partial class Rigidbody
 
     public void MovePosition(Vector3 position)
     {
-        if (Body is not null && isKinematic) _targetPosition = position;
+        if (Body is not null && _isKinematic) _targetPosition = position;
         else Teleport(position, Rotation);
     }
 
     public void MoveRotation(Quaternion rotation)
     {
-        if (Body is not null && isKinematic) _targetRotation = Quaternion.Normalize(rotation);
+        if (Body is not null && _isKinematic) _targetRotation = Quaternion.Normalize(rotation);
         else Teleport(Position, rotation);
     }
 

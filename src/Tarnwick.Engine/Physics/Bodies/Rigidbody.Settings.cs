@@ -3,20 +3,17 @@ using Jitter2.Dynamics;
 
 namespace Tarnwick.Engine.Physics;
 
-// Authored fields → Jitter body. Each step compares the fields with what was applied, so plain
-// field writes from game code work like the properties (one step later).
+// Settings → Jitter body. A property applies at once to a body in the world; a body entering the
+// world takes them all. Damping also follows the fixed step's length, which the clock may change.
 public sealed partial class Rigidbody
 {
-    private float _appliedMass = float.NaN, _appliedDrag = float.NaN, _appliedAngularDrag = float.NaN, _dampingStep = float.NaN;
-    private bool _appliedKinematic, _appliedGravity;
-    private RigidbodyConstraints _appliedConstraints;
+    private float _dampingStep = float.NaN;
 
     /// <summary>Applies every setting to a body that just entered the world.</summary>
     internal void ApplyAllSettings(float fixedDeltaTime)
     {
         var body = Body!.Jitter;
-        _appliedKinematic = isKinematic;
-        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplyGravity();
         ApplyConstraints();
         ApplyMass();
@@ -26,44 +23,35 @@ public sealed partial class Rigidbody
         body.AngularVelocity = angularVelocity;
     }
 
+    /// <summary>Before each step: damping per step follows a change of the step's length.</summary>
     internal void ApplyChangedSettings(float fixedDeltaTime)
     {
-        if (isKinematic != _appliedKinematic) ApplyMotionType();
-        if (mass != _appliedMass) ApplyMass();
-        if (useGravity != _appliedGravity) ApplyGravity();
-        if (constraints != _appliedConstraints) ApplyConstraints();
-        if (drag != _appliedDrag || angularDrag != _appliedAngularDrag || fixedDeltaTime != _dampingStep) ApplyDamping(fixedDeltaTime);
+        if (fixedDeltaTime != _dampingStep) ApplyDamping(fixedDeltaTime);
     }
 
-    private void ApplyMass()
-    {
-        _appliedMass = mass;
-        Body?.ApplyMass();
-    }
+    private void ApplyMass() => Body?.ApplyMass();
 
     private void ApplyGravity()
     {
-        _appliedGravity = useGravity;
-        if (Body is not null) Body.Jitter.AffectedByGravity = useGravity;
+        if (Body is not null) Body.Jitter.AffectedByGravity = _useGravity;
     }
 
     private void ApplyConstraints()
     {
-        _appliedConstraints = constraints;
         if (Body is null) return;
         // Freezes are for simulated motion; a kinematic body goes wherever it is moved.
-        var allowed = isKinematic ? MotionAxes.All : constraints.ToAllowedMotion();
+        var allowed = _isKinematic ? MotionAxes.All : _constraints.ToAllowedMotion();
         if (Body.Jitter.AllowedMotion != allowed) Body.Jitter.AllowedMotion = allowed;
     }
 
+    private void ApplyDamping() => ApplyDamping(_dampingStep);
+
     private void ApplyDamping(float fixedDeltaTime)
     {
-        _appliedDrag = drag;
-        _appliedAngularDrag = angularDrag;
         _dampingStep = fixedDeltaTime;
-        if (Body is null) return;
+        if (Body is null || float.IsNaN(fixedDeltaTime)) return;
         // Jitter scales the velocity by (1 - d) once per step; this gives exp(-drag * t) over time.
-        Body.Jitter.Damping = (StepDamping(drag, fixedDeltaTime), StepDamping(angularDrag, fixedDeltaTime));
+        Body.Jitter.Damping = (StepDamping(_drag, fixedDeltaTime), StepDamping(_angularDrag, fixedDeltaTime));
     }
 
     private static float StepDamping(float perSecond, float step) =>
@@ -71,10 +59,9 @@ public sealed partial class Rigidbody
 
     private void ApplyMotionType()
     {
-        _appliedKinematic = isKinematic;
         if (Body is not { IsInWorld: true } physicsBody) return;
         var body = physicsBody.Jitter;
-        if (isKinematic)
+        if (_isKinematic)
         {
             _drivenLastStep = false;
             body.MotionType = MotionType.Kinematic;

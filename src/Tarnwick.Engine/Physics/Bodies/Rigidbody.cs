@@ -7,62 +7,93 @@ namespace Tarnwick.Engine.Physics;
 /// Puts its object under physics: colliders on it and on its children (up to the next rigid body)
 /// move as one body. The body enters the world while the object is active and leaves it (ending
 /// its contacts with exit events) when the object is deactivated or the component destroyed.
-/// Moving the object's transform from game code teleports the body. The authored fields may be
-/// changed at any time (they apply at the next step); the properties apply at once.
+/// Moving the object's transform from game code teleports the body. Every setting is a property
+/// that applies at once, whether the body is in the world or not.
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
     internal const float MinimumMass = 1e-6f;
 
-    /// <summary>Mass in kg; shared over the solid colliders by volume.</summary>
-    public float mass = 1f;
-
-    public bool useGravity = true;
-
-    /// <summary>Moved only by game code (<see cref="MovePosition"/>); pushes dynamic bodies and is not pushed back.</summary>
-    public bool isKinematic;
-
-    /// <summary>Linear damping per second: the velocity decays as e^(-drag·t).</summary>
-    public float drag;
-
-    /// <summary>Angular damping per second.</summary>
-    public float angularDrag = 0.05f;
-
-    /// <summary>Frozen world axes (dynamic bodies only).</summary>
-    public RigidbodyConstraints constraints;
+    [Authored] private float _mass = 1f;
+    [Authored] private bool _useGravity = true;
+    [Authored] private bool _isKinematic;
+    [Authored] private float _drag;
+    [Authored] private float _angularDrag = 0.05f;
+    [Authored] private RigidbodyConstraints _constraints;
 
     internal PhysicsBody? Body;
     internal readonly List<CharacterJoint> Joints = [];
     private PhysicsWorld? _world;
     private Vector3 _velocityWithoutBody, _angularVelocityWithoutBody;
 
+    /// <summary>Mass in kg; shared over the solid colliders by volume.</summary>
     public float Mass
     {
-        get => mass;
+        get => _mass;
         set
         {
-            mass = value;
+            if (_mass == value) return;
+            _mass = value;
             ApplyMass();
         }
     }
 
+    /// <summary>Moved only by game code (<see cref="MovePosition"/>); pushes dynamic bodies and is not pushed back.</summary>
     public bool IsKinematic
     {
-        get => isKinematic;
+        get => _isKinematic;
         set
         {
-            isKinematic = value;
+            if (_isKinematic == value) return;
+            _isKinematic = value;
             ApplyMotionType();
         }
     }
 
     public bool UseGravity
     {
-        get => useGravity;
+        get => _useGravity;
         set
         {
-            useGravity = value;
+            if (_useGravity == value) return;
+            _useGravity = value;
             ApplyGravity();
+        }
+    }
+
+    /// <summary>Linear damping per second: the velocity decays as e^(-drag·t).</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            if (_drag == value) return;
+            _drag = value;
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            if (_angularDrag == value) return;
+            _angularDrag = value;
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Frozen world axes (dynamic bodies only).</summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            if (_constraints == value) return;
+            _constraints = value;
+            ApplyConstraints();
         }
     }
 

@@ -91,6 +91,9 @@ internal sealed class ContactTracker
         _verify.Clear();
     }
 
+    /// <summary>Forgets the contacts a failed step began: its arbiters may already be gone.</summary>
+    public void DiscardStep() => _newContacts.Clear();
+
     /// <summary>The impulse the contact's last solved substep pushed body 2 with.</summary>
     private static Vector3 NormalImpulse(ref ContactData data)
     {

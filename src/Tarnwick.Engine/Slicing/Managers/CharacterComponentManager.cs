@@ -24,7 +24,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
     private readonly HashSet<Rigidbody>[] _kept = [new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance)];
     private readonly List<Collider> _keptColliders = [];
 
-    private protected override void Prepare(SliceJob job, SliceWorkspace workspace)
+    private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
         GameObject.GetComponentsInChildren(_bodies, includeInactive: true);
         GameObject.GetComponentsInChildren(_colliders, includeInactive: true);
@@ -50,6 +50,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
             var side = Plane.SignedDistance(body.Transform.Position) < 0 ? 0 : 1;
             _kept[side].Add(body);
         }
+        return true;
     }
 
     private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)

@@ -12,7 +12,8 @@ namespace Tarnwick.Engine.Slicing;
 /// to the centre of its volume, children and meshes on the object staying where they were drawn;
 /// the rigid body's mass is shared by volume (the two masses add up to the original) and each
 /// piece moves on as that part of the object was moving. The two pieces never collide with each
-/// other, so hulls of concave pieces that overlap do not push them apart.
+/// other, so hulls of concave pieces that overlap do not push them apart. A cut that would leave
+/// a sliver (see <see cref="PieceLimits"/>) is not made.
 /// </summary>
 public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> colliders)
     : SliceComponentManager(gameObject, plane)
@@ -24,22 +25,25 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
     private Rigidbody? _body;
     private BodyMotion _motion;
 
-    private protected override void Prepare(SliceJob job, SliceWorkspace workspace)
+    private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
         foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
         {
             var geometry = workspace.Geometry(side);
             geometry.Begin(GameObject.Transform);
             foreach (var target in job.Targets) target.Adapter.AddGeometry(side, geometry);
+            if (geometry.Thickness(Plane) < PieceLimits.LeastThickness) return false;
             _centres[(int)side] = geometry.Centre;
         }
         _body = GameObject.GetComponent<Rigidbody>();
-        if (_body is null) return;
-        _motion = BodyMotion.Of(_body);
+        if (_body is null) return true;
         var negative = workspace.NegativeGeometry.Volume;
         var total = negative + workspace.PositiveGeometry.Volume;
-        _masses[0] = total > 0 ? (float)(_body.mass * (negative / total)) : _body.mass * 0.5f;
-        _masses[1] = _body.mass - _masses[0];
+        _masses[0] = total > 0 ? (float)(_body.Mass * (negative / total)) : _body.Mass * 0.5f;
+        _masses[1] = _body.Mass - _masses[0];
+        if (MathF.Min(_masses[0], _masses[1]) < PieceLimits.LeastMass) return false;
+        _motion = BodyMotion.Of(_body);
+        return true;
     }
 
     private protected override Vector3 MeshOffset(Renderer original, PlaneSide side) =>
@@ -76,7 +80,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
 
         if (_body is not null && workspace.Original.Find(_body, index) is { } body)
         {
-            body.mass = _masses[side];
+            body.Mass = _masses[side];
             _motion.GiveTo(body, worldCentre);
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing.Geometry;
 
@@ -25,18 +24,19 @@ public abstract class SliceComponentManager
     /// <summary>The world plane of the cut.</summary>
     public SlicePlane Plane { get; }
 
-    internal (GameObject Negative, GameObject Positive) BuildPieces(SliceJob job, SliceWorkspace workspace)
+    /// <summary>The two pieces, or null when the manager finds the cut not worth making (nothing is built then).</summary>
+    internal (GameObject Negative, GameObject Positive)? BuildPieces(SliceJob job, SliceWorkspace workspace)
     {
         workspace.Original.Collect(GameObject);
-        Prepare(job, workspace);
+        if (!Prepare(job, workspace)) return null;
         var negative = BuildPiece(job, workspace, PlaneSide.Negative);
         var positive = BuildPiece(job, workspace, PlaneSide.Positive);
         Connect();
         return (negative, positive);
     }
 
-    /// <summary>Work on the original before the copies are made.</summary>
-    private protected abstract void Prepare(SliceJob job, SliceWorkspace workspace);
+    /// <summary>Work on the original before the copies are made; false refuses the cut, with the original untouched.</summary>
+    private protected abstract bool Prepare(SliceJob job, SliceWorkspace workspace);
 
     /// <summary>Adjusts a fresh copy (not yet alive) into the piece of one side.</summary>
     private protected abstract void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace);

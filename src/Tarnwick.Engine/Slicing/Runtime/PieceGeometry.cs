@@ -26,6 +26,16 @@ internal sealed class PieceGeometry
     /// <summary>Centre of the volume; the middle of the points' box when they enclose none.</summary>
     public Vector3 Centre => _volume > 1e-12 ? _weightedCentre / (float)_volume : (_min + _max) * 0.5f;
 
+    /// <summary>How far the farthest point lies from <paramref name="worldPlane"/>, in world units.</summary>
+    public float Thickness(SlicePlane worldPlane)
+    {
+        if (_points.Count == 0 || _frame is null) return 0f;
+        var toWorld = _frame.LocalToWorldMatrix;
+        var thickness = 0f;
+        foreach (var p in Points) thickness = MathF.Max(thickness, MathF.Abs(worldPlane.SignedDistance(Vector3.Transform(p, toWorld))));
+        return thickness;
+    }
+
     public void Begin(Transform frame)
     {
         _points.Clear();

@@ -27,7 +27,7 @@ internal sealed class SliceJob(Sliceable sliceable, SliceRequest request, int cu
         _targets.Add(target);
     }
 
-    /// <summary>Cuts every target and builds the pieces when both sides keep geometry.</summary>
+    /// <summary>Cuts every target and builds the pieces when both sides keep geometry and the manager finds both worth making.</summary>
     public SliceOutcome Run(SliceWorkspace workspace)
     {
         try
@@ -42,9 +42,9 @@ internal sealed class SliceJob(Sliceable sliceable, SliceRequest request, int cu
             }
             if (!negative || !positive) return SliceOutcome.NotCut(Request, CutId);
 
-            var (negativePiece, positivePiece) = Manager.BuildPieces(this, workspace);
+            if (Manager.BuildPieces(this, workspace) is not { } pieces) return SliceOutcome.NotCut(Request, CutId);
             Manager.Retire(Sliceable, workspace);
-            return SliceOutcome.Cut(Request, CutId, negativePiece, positivePiece);
+            return SliceOutcome.Cut(Request, CutId, pieces.Negative, pieces.Positive);
         }
         finally
         {

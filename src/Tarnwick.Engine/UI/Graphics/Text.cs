@@ -1,3 +1,6 @@
+using System.Numerics;
+using Tarnwick.Engine.Mathematics;
+
 namespace Tarnwick.Engine.UI;
 
 /// <summary>
@@ -27,6 +30,22 @@ public class Text : Graphic
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
 
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    /// <summary>
+    /// Colour of the band drawn round every letter, so the text reads over any background; clear
+    /// draws none. Hosts may draw the band (and the shadow) as overlapping copies of the letters,
+    /// so keep both colours opaque.
+    /// </summary>
+    public Color outlineColor = Color.Clear;
+
+    /// <summary>Width of that band, in canvas units.</summary>
+    public float outlineWidth;
+
+    /// <summary>Colour of the outlined letters' drop shadow; clear draws none.</summary>
+    public Color shadowColor = Color.Clear;
+
+    /// <summary>Where the shadow falls from the letters, in canvas units (x right, y up).</summary>
+    public Vector2 shadowOffset;
 
     /// <summary>Short name of <see cref="resizeTextForBestFit"/>.</summary>
     public bool bestFit

@@ -1,4 +1,3 @@
-using Tarnwick.Authoring.Characters;
 using Tarnwick.Engine.Animation;
 using Tarnwick.GamePlay;
 using static Tarnwick.Authoring.Characters.HumanoidBones;

@@ -51,8 +51,8 @@ public sealed class CharacterBody
         var (boneColliders, boneBodies) = HumanoidRagdoll.Build(rig);
 
         var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        body.Mass = mass;
+        body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         var hitBox = root.AddComponent<CapsuleCollider>();
         hitBox.radius = PlayerSkinTemplate.BodyRadius * scale;
         hitBox.height = PlayerSkinTemplate.BodyHeight * scale;

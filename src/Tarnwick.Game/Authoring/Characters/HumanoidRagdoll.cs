@@ -44,9 +44,9 @@ public static class HumanoidRagdoll
             var entry = s_bones[i];
             var bone = rig[entry.Bone];
             var body = bone.AddComponent<Rigidbody>();
-            body.mass = entry.Mass;
-            body.isKinematic = true;
-            body.angularDrag = 0.5f;
+            body.Mass = entry.Mass;
+            body.IsKinematic = true;
+            body.AngularDrag = 0.5f;
             var collider = AddShape(bone, entry.Shape, entry.Size, entry.Center);
             collider.Enabled = false;
             if (ParentBody(entry.Bone, byBone) is { } parent)

@@ -13,11 +13,20 @@ namespace Tarnwick.Authoring.Effects;
 /// <summary>What the effects manager copies: a victory firework, an explosion and the coin enemies drop.</summary>
 public static class EffectTemplates
 {
-    /// <summary>Three bursts of coloured sparks that rise, spread and fade; played on the real clock (a win stops game time).</summary>
+    /// <summary>
+    /// Three bursts of coloured sparks that spread, sink and fade round the hero's head; played on
+    /// the real clock (a win stops game time).
+    /// </summary>
     public static GameObject Firework => GameServices.Current.Assets.Get("fx.firework", BuildFirework);
 
     /// <summary>A quick orange-to-smoke ball.</summary>
     public static GameObject Explosion => GameServices.Current.Assets.Get("fx.explosion", BuildExplosion);
+
+    // The win's close-up camera looks down on the hero from 5 up and 5 away, with a narrow portrait
+    // picture: only a couple of metres over the hero's head are in view. The firework is placed
+    // high over the hero, so its shells hang down from there to just above the head, near the
+    // hero's upright axis (the camera circles round it), and stay small.
+    private static readonly float s_drop = -PlayerComponentFacade.FireworkHeight;
 
     /// <summary>A gold coin that pops out of a fallen enemy and lands on the floor.</summary>
     public static ConsumableItem Coin => GameServices.Current.Assets.Get("fx.coin", BuildCoin).GetComponent<ConsumableItem>()!;
@@ -26,8 +35,8 @@ public static class EffectTemplates
     {
         var root = GameObject.CreateTemplate("Coin");
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.05f;
-        body.angularDrag = 1f;
+        body.Mass = 0.05f;
+        body.AngularDrag = 1f;
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(0.4f, 0.06f, 0.4f);
         TemplateKit.Part(root, "Face", MeshFactory.Cylinder(0.2f, 0.06f, 12, smooth: false), Vector3.Zero, new Color(1f, 0.8f, 0.2f));
@@ -43,9 +52,9 @@ public static class EffectTemplates
     private static GameObject BuildFirework()
     {
         var root = GameObject.CreateTemplate("Firework");
-        Shell(root, "Gold", new Vector3(0, 0, 0), 0f, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.55f, 0.1f));
-        Shell(root, "Rose", new Vector3(-3, 1.5f, 1), 0.35f, new Color(1f, 0.35f, 0.55f), new Color(0.9f, 0.2f, 0.9f));
-        Shell(root, "Teal", new Vector3(3, 1, -1), 0.7f, new Color(0.3f, 1f, 0.85f), new Color(0.35f, 0.6f, 1f));
+        Shell(root, "Gold", new Vector3(0, s_drop + 2.3f, 0), 0f, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.55f, 0.1f));
+        Shell(root, "Rose", new Vector3(-0.5f, s_drop + 1.9f, 0.3f), 0.35f, new Color(1f, 0.35f, 0.55f), new Color(0.9f, 0.2f, 0.9f));
+        Shell(root, "Teal", new Vector3(0.5f, s_drop + 2.1f, -0.3f), 0.7f, new Color(0.3f, 1f, 0.85f), new Color(0.35f, 0.6f, 1f));
         return root;
     }
 
@@ -56,12 +65,12 @@ public static class EffectTemplates
         fx.duration = delay + 0.2f;
         fx.emissionRate = 0;
         fx.bursts = [new ParticleBurst(delay, 70)];
-        fx.startLifetime = new MinMaxFloat(1.0f, 1.6f);
-        fx.startSpeed = new MinMaxFloat(4f, 7f);
-        fx.startSize = new MinMaxFloat(0.15f, 0.3f);
+        fx.startLifetime = new MinMaxFloat(0.8f, 1.3f);
+        fx.startSpeed = new MinMaxFloat(1.2f, 2.2f);
+        fx.startSize = new MinMaxFloat(0.07f, 0.14f);
         fx.startColor = new MinMaxColor(a, b);
-        fx.gravityModifier = 0.35f;
-        fx.shape = ParticleShape.Sphere(0.2f);
+        fx.gravityModifier = 0.25f;
+        fx.shape = ParticleShape.Sphere(0.1f);
         fx.simulationSpace = ParticleSimulationSpace.World;
         fx.useUnscaledTime = true;
         fx.colorOverLifetime = new ColorGradient(new GradientColorKey(0, Color.White), new GradientColorKey(0.7f, Color.White), new GradientColorKey(1, Color.White.WithAlpha(0)));

@@ -5,11 +5,9 @@ using Tarnwick.Authoring.Kit;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.GamePlay;
 using static Tarnwick.Authoring.Characters.HumanoidBones;
-using Controller = Tarnwick.Engine.Animation.AnimatorController;
 
 namespace Tarnwick.Authoring.Enemies;
 

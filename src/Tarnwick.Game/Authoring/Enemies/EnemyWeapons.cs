@@ -3,7 +3,6 @@ using Tarnwick.Authoring.Kit;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.GamePlay;
 
@@ -25,7 +24,7 @@ internal static class EnemyWeapons
     {
         var (w, dealer) = Weapon(hand, "Club", mass: 2f, hurtSize: new Vector3(0.22f, 0.6f, 0.22f), hurtCenter: new Vector3(0, 0.5f, 0));
         TemplateKit.Part(w, "Haft", MeshFactory.Cylinder(0.035f, 0.4f, 8, smooth: false), new Vector3(0, 0.15f, 0), Wood);
-        TemplateKit.Part(w, "Head", MeshFactory.Cylinder(0.08f, 0.42f, 8, smooth: false), new Vector3(0, 0.55f, 0), Wood);
+        TemplateKit.Part(w, "ClubHead", MeshFactory.Cylinder(0.08f, 0.42f, 8, smooth: false), new Vector3(0, 0.55f, 0), Wood);
         foreach (var (y, yaw) in new[] { (0.45f, 0f), (0.58f, 90f), (0.7f, 45f) })
         {
             var nail = TemplateKit.Part(w, "Nail", MeshFactory.Box(new Vector3(0.22f, 0.025f, 0.025f)), new Vector3(0, y, 0), Nail);

@@ -46,7 +46,7 @@ public static class ProjectileTemplates
         TemplateKit.Part(root, "Glow", MeshFactory.Sphere(radius, 10, 8, smooth: false), Vector3.Zero, color);
         TemplateKit.Part(root, "Tail", MeshFactory.Box(new Vector3(radius * 0.7f, radius * 0.7f, radius * 2.4f)), new Vector3(0, 0, -radius * 1.4f), color.WithAlpha(0.7f));
         // Only its own turning (or a ricochet) changes where it flies: no knock spins it.
-        body.constraints = RigidbodyConstraints.FreezeRotation;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
         var move = root.AddComponent<Move>();
         move.Rigid = body;
         move.moveSpeed = speed;
@@ -102,9 +102,9 @@ public static class ProjectileTemplates
     {
         var root = GameObject.CreateTemplate(name);
         var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.useGravity = gravity;
-        body.angularDrag = trigger ? 0.05f : 1f;
+        body.Mass = mass;
+        body.UseGravity = gravity;
+        body.AngularDrag = trigger ? 0.05f : 1f;
         var collider = root.AddComponent<SphereCollider>();
         collider.radius = radius;
         collider.isTrigger = trigger;

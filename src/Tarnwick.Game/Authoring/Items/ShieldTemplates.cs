@@ -92,8 +92,8 @@ public static class ShieldTemplates
     {
         var root = GameObject.CreateTemplate(name);
         var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.isKinematic = true;
+        body.Mass = mass;
+        body.IsKinematic = true;
         var collider = root.AddComponent<BoxCollider>();
         collider.size = size;
         collider.center = new Vector3(0, 0, size.Z / 2);

@@ -14,8 +14,8 @@ internal static class HeldWeaponKit
     public static (Rigidbody Body, BoxCollider Drop, BoxCollider Hurt) Build(GameObject root, float mass, Vector3 hurtSize, Vector3 hurtCenter)
     {
         var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.isKinematic = true;
+        body.Mass = mass;
+        body.IsKinematic = true;
 
         var drop = root.AddComponent<BoxCollider>();
         drop.size = new Vector3(MathF.Max(hurtSize.X, 0.1f), hurtCenter.Y + hurtSize.Y / 2 + 0.1f, MathF.Max(hurtSize.Z, 0.06f));

@@ -8,6 +8,15 @@ namespace Tarnwick.Authoring.Kit;
 /// <summary>Builds UI objects in code: rectangles, images and texts under a parent.</summary>
 public static class UIKit
 {
+    /// <summary>The band round every text: dark enough that light letters read on the palest level and the busiest scene.</summary>
+    public static readonly Color TextOutline = new(0.1f, 0.12f, 0.2f);
+
+    /// <summary>The drop shadow under every text's band, a shade darker, so the letters stand off the screen.</summary>
+    public static readonly Color TextShadow = new(0.03f, 0.04f, 0.08f);
+
+    /// <summary>The band's width in canvas units for a font size: bold at every size, never thinner than a few pixels.</summary>
+    public static float OutlineWidth(int fontSize) => MathF.Max(4f, fontSize * 0.09f);
+
     public static RectTransform Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         var go = new GameObject(name);
@@ -32,6 +41,7 @@ public static class UIKit
         return img;
     }
 
+    /// <summary>A bold text in the game's one style: light letters in a dark band with a drop shadow, readable on any level.</summary>
     public static Text Text(RectTransform rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var t = rect.GameObject.AddComponent<Text>();
@@ -41,6 +51,10 @@ public static class UIKit
         t.alignment = alignment;
         t.raycastTarget = false;
         t.fontStyle = FontStyle.Bold;
+        t.outlineColor = TextOutline;
+        t.outlineWidth = OutlineWidth(fontSize);
+        t.shadowColor = TextShadow;
+        t.shadowOffset = new Vector2(0, -t.outlineWidth);
         return t;
     }
 }

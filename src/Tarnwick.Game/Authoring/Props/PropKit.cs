@@ -21,8 +21,8 @@ internal static class PropKit
         collider.size = colliderSize;
         collider.center = colliderCentre;
         var body = root.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.isKinematic = true;
+        body.Mass = mass;
+        body.IsKinematic = true;
         var handler = root.AddComponent<SliceableObjectDamageHandler>();
         handler.hitBox = collider;
         var sliceable = root.AddComponent<T>();

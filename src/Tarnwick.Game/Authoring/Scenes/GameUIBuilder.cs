@@ -13,6 +13,12 @@ public static class GameUIBuilder
     public sealed record Result(Joystick Joystick, UIController Controller);
 
     private static readonly Color Ink = new(1, 1, 1);
+    private static readonly Color HintInk = new(1f, 0.94f, 0.78f);
+
+    // Titles and hints sit in the band between the hero and the joystick's ring: on the home
+    // screen the hero stands just below the middle, on the end screens the close-up puts it higher.
+    private const float TitleHeight = 0.38f;
+    private const float HintHeight = 0.30f;
     private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.55f);
 
     public static Result Build(GameObject parent)
@@ -35,7 +41,7 @@ public static class GameUIBuilder
         return new Result(joystick, controller);
     }
 
-    private static Joystick BuildJoystick(GameObject canvas)
+    private static DynamicJoystick BuildJoystick(GameObject canvas)
     {
         // The lower 55 % of the screen takes the finger; the ring sits where a thumb rests.
         var area = UIKit.Rect(canvas, "Joystick", Vector2.Zero, new Vector2(1, 0.55f), Vector2.Zero, Vector2.Zero);
@@ -60,10 +66,11 @@ public static class GameUIBuilder
             UIKit.Image(screen, Shade);
             screen.GameObject.AddComponent<ContinueButton>();
         }
-        var titleRect = UIKit.Rect(screen.GameObject, "Title", new Vector2(0, 0.62f), new Vector2(1, 0.62f), Vector2.Zero, new Vector2(0, 160));
+        var titleRect = UIKit.Rect(screen.GameObject, "Title", new Vector2(0, TitleHeight), new Vector2(1, TitleHeight), Vector2.Zero, new Vector2(0, 160));
         UIKit.Text(titleRect, title, 96, Ink);
-        var hintRect = UIKit.Rect(screen.GameObject, "Hint", new Vector2(0, 0.55f), new Vector2(1, 0.55f), Vector2.Zero, new Vector2(0, 80));
-        UIKit.Text(hintRect, hint, 44, new Color(1, 1, 1, 0.85f));
+        // Kept off the screen's edges, where the band round the letters would be cut.
+        var hintRect = UIKit.Rect(screen.GameObject, "Hint", new Vector2(0.5f, HintHeight), new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(1000, 80));
+        UIKit.Text(hintRect, hint, 40, HintInk);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
     }

@@ -1,5 +1,6 @@
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Diagnostics;
 using static Tarnwick.Items.ItemData;
 
 namespace Tarnwick.Items;
@@ -60,7 +61,11 @@ public sealed class ItemDataManager
         return null;
     }
 
-    /// <summary>The item to wear: the saved choice if the catalogue has it, else the type's first default, which is then saved.</summary>
+    /// <summary>
+    /// The item to wear: the saved choice if the catalogue has it as an item of this type, else the
+    /// type's first default, which is then saved in its place (a weapon's id saved as the skin would
+    /// leave the level without a player).
+    /// </summary>
     public ItemData GetCurItem(ItemType itemType)
     {
         var saved = itemType switch
@@ -70,7 +75,10 @@ public sealed class ItemDataManager
             ItemType.Shield => GameData.CurShield,
             _ => throw new ArgumentOutOfRangeException(nameof(itemType), itemType, "Not an item type."),
         };
-        if (FindItem(items, saved) is { } item) return item;
+        var item = FindItem(items, saved);
+        if (item?.Type == itemType) return item;
+        if (item is not null)
+            GameEngine.Current.Log.Warning($"The saved {itemType} '{LogText.Clip(saved, 60)}' is a {item.Type}; the default {itemType} takes its place.");
 
         foreach (var fallback in _itemsDefault)
         {

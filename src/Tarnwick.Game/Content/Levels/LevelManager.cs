@@ -6,8 +6,8 @@ namespace Tarnwick.Levels;
 /// <summary>
 /// The level catalogue, played in order once and then in random groups of three ordinary levels
 /// and a boss. The current group, the entry being played and the placed level are values of the
-/// current run, rewritten at every match creation. Building the player on the placed level
-/// needs the game root and lives in another part of this class.
+/// current run, rewritten at every match creation. Building the player on the placed level lives
+/// in another part of this class.
 /// </summary>
 [SharedAsset]
 public sealed partial class LevelManager
@@ -99,9 +99,16 @@ public sealed partial class LevelManager
         return true;
     }
 
-    /// <summary>A win (or a skipped level) moves the saved level on by one; a loss changes nothing.</summary>
+    /// <summary>
+    /// A win (or a skipped level) moves the saved level on by one; a loss changes nothing. Either way the
+    /// progress of the match (the level, coins picked up) is saved now, off the main thread, so that a
+    /// crash right after the end keeps it.
+    /// </summary>
     public void OnGameEnd(bool won)
     {
+        var shown = SavedLevel + 1; // the number on the screen, "LV.N"
         if (won) GameData.CurrentLevel += 1;
+        GameData.SaveInBackground();
+        GameEngine.Current.Log.Info($"Match over: level {shown} {(won ? "won" : "lost")}.");
     }
 }

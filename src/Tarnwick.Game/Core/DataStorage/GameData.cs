@@ -2,7 +2,6 @@ using System.Globalization;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Observer;
-using Tarnwick.Utils;
 
 namespace Tarnwick.DataStorage;
 
@@ -146,6 +145,9 @@ public static partial class GameData
         get => StoreGetBool(FIRST_TIME, false);
         set => StoreSetBool(FIRST_TIME, value);
     }
+
+    /// <summary>Has the store written to the disk now, off the main thread (the end of a level); returns at once.</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
 
     public static bool StoreGetBool(string key, bool defaultValue) =>
         Store.HasKey(key) ? Store.GetInt(key) == 1 : defaultValue;

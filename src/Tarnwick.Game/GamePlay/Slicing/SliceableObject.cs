@@ -84,8 +84,7 @@ public class SliceableObject : Sliceable
         if (body is null) return;
         body.IsKinematic = false;
         var force = GetForce(CentreOf(result), forceOffset);
-        body.AddForce(force * 0.25f, ForceMode.Impulse);
-        body.AddTorque(force * 0.1f, ForceMode.Impulse);
+        PropThrow.Throw(body, force * 0.25f, force * 0.1f);
     }
 
     public virtual void ApplyColor(Color color, Color topColor, Color fogColor, float fogBegin, float fogEnd) =>

@@ -66,7 +66,7 @@ public sealed class TargetNumber : SliceableObject
         var body = piece?.rigid ?? result.GetComponent<Rigidbody>();
         if (body is null) return;
         body.IsKinematic = false;
-        body.AddForce(GetForce(CentreOf(result), forceOffset), ForceMode.Impulse);
+        PropThrow.Throw(body, GetForce(CentreOf(result), forceOffset));
     }
 
     /// <summary>Only the fog: a number target keeps its own colours.</summary>

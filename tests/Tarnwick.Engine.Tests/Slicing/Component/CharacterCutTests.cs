@@ -3,7 +3,6 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Rendering.Shapes;
-using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
 using Tarnwick.Engine.Tests.Slicing.Geometry;
 using Tarnwick.Testing;
@@ -25,7 +24,7 @@ public sealed class CharacterCutTests : IDisposable
     {
         var root = _host.Create("Character");
         var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         root.AddComponent<CapsuleCollider>().height = 2;
         root.AddComponent<Animator>();
         var hips = _host.Create("Hips", root).Transform;
@@ -47,8 +46,8 @@ public sealed class CharacterCutTests : IDisposable
         foreach (var (bone, mass) in new[] { (hips, 3f), (leg, 2f) })
         {
             var rb = bone.GameObject.AddComponent<Rigidbody>();
-            rb.mass = mass;
-            rb.isKinematic = true;
+            rb.Mass = mass;
+            rb.IsKinematic = true;
             var box = bone.GameObject.AddComponent<BoxCollider>();
             box.Enabled = false;
             colliders.Add(box);

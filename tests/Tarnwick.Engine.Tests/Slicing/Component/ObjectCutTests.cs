@@ -72,8 +72,8 @@ public sealed class ObjectCutTests : IDisposable
 
         var outcome = CutOnce(prop, Plane(Vector3.UnitX, new Vector3(x, 0, 0)));
 
-        var negative = outcome.Negative!.GetComponent<Rigidbody>()!.mass;
-        var positive = outcome.Positive!.GetComponent<Rigidbody>()!.mass;
+        var negative = outcome.Negative!.GetComponent<Rigidbody>()!.Mass;
+        var positive = outcome.Positive!.GetComponent<Rigidbody>()!.Mass;
         Assert.Equal(12f * (x + 1f) / 2f, negative, 3);
         Assert.Equal(12f, negative + positive, 4);
         Assert.Equal(SliceFixtures.WorldVolume(outcome.Negative) / SliceFixtures.WorldVolume(outcome.Positive), negative / positive, 3);
@@ -102,7 +102,7 @@ public sealed class ObjectCutTests : IDisposable
         var prop = SliceFixtures.Prop(_host, MeshFactory.Box(new Vector3(2f)), new Vector3(0, 10, 0));
         var body = prop.GetComponent<Rigidbody>()!;
         body.IsKinematic = false;
-        body.useGravity = false;
+        body.UseGravity = false;
         _host.Step();
         var velocity = new Vector3(3, 0, 0);
         var spin = new Vector3(0, 2, 0);
@@ -134,6 +134,33 @@ public sealed class ObjectCutTests : IDisposable
         Assert.Null(outcome.Negative);
         Assert.Equal(objects, _host.Scene.RootObjects.Count);
         Assert.False(prop.IsSpent);
+        Assert.True(prop.IsReady);
+        Assert.True(prop.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.IsType<BoxCollider>(Assert.Single(prop.GetComponents<Collider>()));
+    }
+
+    public static TheoryData<string, Vector3, Vector3, bool> Slivers => new()
+    {
+        // what the plane would cut off the 2 m box of 10 kg, its normal, a point on it, whether it is cut
+        { "a slab 1 cm thin", Vector3.UnitX, new Vector3(0.99f, 0, 0), false },
+        { "a slab 1 cm thin, on the negative side", Vector3.UnitX, new Vector3(-0.99f, 0, 0), false },
+        { "a corner 5 cm deep, under a gram", Vector3.One, Vector3.One - Vector3.Normalize(Vector3.One) * 0.05f, false },
+        { "a slab 3 cm thick, 150 g", Vector3.UnitX, new Vector3(0.97f, 0, 0), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slivers))]
+    public void A_cut_that_would_leave_a_sliver_is_not_made_and_changes_nothing(string sliver, Vector3 normal, Vector3 point, bool cut)
+    {
+        var prop = SliceFixtures.Prop(_host, MeshFactory.Box(new Vector3(2f)), Vector3.Zero, mass: 10f);
+        var objects = _host.Scene.RootObjects.Count;
+
+        var outcome = CutOnce(prop, Plane(normal, point));
+
+        Assert.True(cut == outcome.IsCut, sliver);
+        Assert.Equal(cut, prop.IsSpent);
+        if (cut) return;
+        Assert.Equal(objects, _host.Scene.RootObjects.Count);
         Assert.True(prop.IsReady);
         Assert.True(prop.GetComponent<MeshRenderer>()!.Enabled);
         Assert.IsType<BoxCollider>(Assert.Single(prop.GetComponents<Collider>()));

@@ -52,8 +52,8 @@ internal static class SliceFixtures
         go.AddComponent<MeshRenderer>();
         go.AddComponent<BoxCollider>().size = mesh.Bounds.Size;
         var body = go.AddComponent<Rigidbody>();
-        body.mass = mass;
-        body.isKinematic = true;
+        body.Mass = mass;
+        body.IsKinematic = true;
         return go.AddComponent<RecordingSliceable>();
     }
 

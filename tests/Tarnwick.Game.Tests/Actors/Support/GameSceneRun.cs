@@ -1,4 +1,5 @@
 using Tarnwick.Authoring.Scenes;
+using Tarnwick.DataStorage;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.Support;
@@ -12,13 +13,17 @@ public sealed class GameSceneRun : IDisposable
     /// <summary>What one physics step of the shipped floors' friction takes off a set speed (μ g Δt).</summary>
     public const float FrictionLossPerStep = 0.5f * 9.81f * 0.02f;
 
-    public GameSceneRun()
+    /// <param name="level">The saved level counter to start at (0 plays the catalogue's first level).</param>
+    /// <param name="beforeLoad">Runs on the fresh engine before the scene loads (saved progress to start from).</param>
+    public GameSceneRun(int level = 0, Action? beforeLoad = null)
     {
         Host = new GameHost(frameTime: 0.02f);
+        GameData.CurrentLevel = level;
         Host.Engine.Screen.SetSize(1080, 1920);
         Input = Host.Engine.GetOrAddModule<InputModule>();
         Host.Engine.GetOrAddModule<EventSystem>();
         GameScenes.RegisterAll(Host.Engine.Scenes);
+        beforeLoad?.Invoke();
         Host.Engine.Scenes.LoadScene(GameSceneBuilder.SceneName);
         Finger = new JoystickFinger(Host, () => Root.joystick!);
         Host.Step();

@@ -67,6 +67,25 @@ public sealed class ItemCatalogueTests : IDisposable
         Assert.Equal("shield_first", GameData.CurShield);
     }
 
+    [Theory]
+    [InlineData(ItemType.Skin, GameData.CurSkinKey, "weapon_first", "skin_first")]
+    [InlineData(ItemType.Skin, GameData.CurSkinKey, "shield_first", "skin_first")]
+    [InlineData(ItemType.Weapon, GameData.CurWeaponKey, "skin_second", "weapon_first")]
+    [InlineData(ItemType.Weapon, GameData.CurWeaponKey, "gift_three", "weapon_first")]
+    [InlineData(ItemType.Shield, GameData.CurShieldKey, "weapon_coin", "shield_first")]
+    public void A_saved_choice_naming_an_item_of_another_type_falls_back_to_the_default_and_is_repaired(
+        ItemType type, string key, string saved, string expected)
+    {
+        _catalogue.Wakeup();
+        _host.Engine.Preferences.SetString(key, saved);
+        _events.Clear();
+
+        Assert.Equal(expected, _catalogue.GetCurItem(type).Id);
+        Assert.Equal(expected, _host.Engine.Preferences.GetString(key));
+        Assert.Equal([EventType.SkinChanged], _events);
+        Assert.Contains($"'{saved}'", Assert.Single(_host.Captured.Warnings).Message);
+    }
+
     [Fact]
     public void Wakeup_sorts_the_collections_in_catalogue_order_and_owns_the_defaults_even_if_written_off()
     {

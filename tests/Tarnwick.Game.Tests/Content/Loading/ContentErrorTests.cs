@@ -299,6 +299,31 @@ public sealed class ContentErrorTests
             """, false
         },
         {
+            "level with a negative coin reward", "levels/catalogue.json", "'coin' must not be negative", """
+            { "levels": [
+              { "file": "start.json" }, { "file": "start.json" },
+              { "file": "start.json", "coin": -10 }, //!
+              { "file": "start.json", "boss": true }
+            ] }
+            """, false
+        },
+        {
+            "mission with a negative bonus", "missions.json", "'bonusCoin' must not be negative", """
+            { "missions": [
+              { "id": "m1", "levelIndex": 1, "bonusCoin": 100 },
+              { "id": "m2", "levelIndex": 4,
+                "bonusCoin": -0.5 } //!
+            ] }
+            """, false
+        },
+        {
+            "daily reward with a negative bonus", "daily.json", "'bonusCoin' must not be negative", """
+            { "dailyData": [
+              { "id": "d1", "day": 1, "bonusCoin": -50 } //!
+            ] }
+            """, false
+        },
+        {
             "duplicate mission ids", "missions.json", "mission id 'm1' is used twice", """
             { "missions": [
               { "id": "m1", "levelIndex": 1, "bonusCoin": 100 },

@@ -1,14 +1,11 @@
 using System.Numerics;
 using Tarnwick.Authoring.Effects;
 using Tarnwick.Authoring.Scenes;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
-using Tarnwick.Items;
 using Tarnwick.Levels;
-using static Tarnwick.Items.ItemData;
 
 namespace Tarnwick.Game.Tests.Enemies.Support;
 
@@ -32,28 +29,18 @@ public sealed class Match : IDisposable
             new("player_slot", Vector3.Zero),
             .. placed,
         ];
-        var level = new LevelTemplate("match", new LevelPalette(), course, "match.json");
-        var levels = new LevelManager([.. Enumerable.Range(0, 4).Select(i => new LevelData("match", level, isBoss: i == 3))]);
-        var items = new ItemDataManager(
-        [
-            new ItemData("skin_knight", "Knight", ItemType.Skin, CollectionType.Default, "skin_knight"),
-            new ItemData("weapon_sword", "Sword", ItemType.Weapon, CollectionType.Default, "weapon_sword"),
-            new ItemData("shield_round", "Shield", ItemType.Shield, CollectionType.Default, "shield_round"),
-        ]);
-
-        var rootObject = new GameObject("Root");
-        rootObject.SetActive(false);
-        Root = rootObject.AddComponent<Root>();
-        Root.levelManager = levels;
-        Root.itemDataManager = items;
-        var effects = Host.Create("Effects", rootObject);
+        var match = new MatchFixture(Host.Services.Templates)
+            .WithLevel("match", new LevelPalette(), course, "match.json")
+            .WithItems("skin_knight", "weapon_sword", "shield_round")
+            .CreateRoot();
+        Root = match.Root;
+        var effects = Host.Create("Effects", Root.GameObject);
         Root.particleManager = effects.AddComponent<ParticleManager>();
         Root.particleManager.explosionFx = EffectTemplates.Explosion;
         Root.particleManager.coinTemplate = EffectTemplates.Coin;
-        var ui = GameUIBuilder.Build(rootObject);
-        Root.joystick = ui.Joystick;
+        var ui = GameUIBuilder.Build(Root.GameObject);
         Root.uiController = ui.Controller;
-        rootObject.SetActive(true);
+        match.UseJoystick(ui.Joystick).Start();
         Thumb = new Thumb(Host, () => Root.joystick!);
         Host.Step();
     }

@@ -73,7 +73,7 @@ public sealed class Skirmish : IDisposable
         CapsuleCollider? capsule = null;
         if (solid)
         {
-            go.AddComponent<Rigidbody>().isKinematic = true;
+            go.AddComponent<Rigidbody>().IsKinematic = true;
             capsule = go.AddComponent<CapsuleCollider>();
             capsule.radius = 0.3f;
             capsule.height = 1.8f;

@@ -4,7 +4,7 @@ using Tarnwick.Items;
 
 namespace Tarnwick.Authoring.Content.Readers;
 
-/// <summary>Reads daily.json: unique ids, days from 1 up, and items that the item catalogue holds.</summary>
+/// <summary>Reads daily.json: unique ids, days from 1 up, items that the item catalogue holds, no negative bonus.</summary>
 internal static class DailyListReader
 {
     public static DailyDataManager Read(JNode root, ItemDataManager itemCatalogue)
@@ -30,6 +30,7 @@ internal static class DailyListReader
                     ?? throw new ContentProblem(itemNode.Line, $"unknown item '{itemId}'");
             }
             var bonusCoin = item is null ? d.RequiredFloat("bonusCoin") : d.OptionalFloat("bonusCoin", 0f);
+            if (bonusCoin < 0f) throw new ContentProblem(d.LineOf("bonusCoin"), "'bonusCoin' must not be negative");
             var desc = d.OptionalString("desc", "");
             d.End();
             rewards.Add(new DailyData(id, day, bonusCoin, item, desc));

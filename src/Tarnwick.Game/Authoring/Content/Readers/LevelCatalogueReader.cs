@@ -39,6 +39,7 @@ internal static class LevelCatalogueReader
             var template = Level(e.Required("file"), "file");
             var boss = e.OptionalBool("boss", false);
             var coin = e.OptionalFloat("coin", 10f);
+            if (coin < 0f) throw new ContentProblem(e.LineOf("coin"), "'coin' must not be negative");
             var gift = e.OptionalFloat("giftProgress", 0.1f);
             if (gift is < 0f or > 1f) throw new ContentProblem(e.LineOf("giftProgress"), "'giftProgress' must be a fraction from 0 to 1");
             e.End();

@@ -3,7 +3,7 @@ using Tarnwick.Mission;
 
 namespace Tarnwick.Authoring.Content.Readers;
 
-/// <summary>Reads missions.json: unique ids and level thresholds from 0 up.</summary>
+/// <summary>Reads missions.json: unique ids, level thresholds from 0 up, no negative bonus.</summary>
 internal static class MissionListReader
 {
     public static MissionDataManager Read(JNode root)
@@ -22,6 +22,7 @@ internal static class MissionListReader
             var levelIndex = m.RequiredInt("levelIndex");
             if (levelIndex < 0) throw new ContentProblem(m.LineOf("levelIndex"), "'levelIndex' must not be negative");
             var bonusCoin = m.RequiredFloat("bonusCoin");
+            if (bonusCoin < 0f) throw new ContentProblem(m.LineOf("bonusCoin"), "'bonusCoin' must not be negative");
             var name = m.OptionalString("name", "");
             var desc = m.OptionalString("desc", "");
             m.End();

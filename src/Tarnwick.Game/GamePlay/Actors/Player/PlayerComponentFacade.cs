@@ -16,6 +16,9 @@ public sealed class PlayerComponentFacade : ComponentFacadeBase, IFixedUpdate
     public const string Victory2 = "Victory_2";
     public const string Victory3 = "Victory_3";
 
+    /// <summary>How high over the hero a win's firework is placed (its template sets where the shells burst from there).</summary>
+    public const float FireworkHeight = 10f;
+
     public PlayerMove? move;
     [Authored] private PlayerRotate? rotate;
     [Authored] private GroundCheck? groundCheck;
@@ -95,7 +98,7 @@ public sealed class PlayerComponentFacade : ComponentFacadeBase, IFixedUpdate
             var r = Rng.Range(0f, 1f);
             animator.CrossFade(r > 0.7f ? Victory3 : r > 0.3f ? Victory2 : Victory1, 0.1f);
         }
-        Root.Instance?.particleManager?.PlayFireworkFx(Transform.Position + new Vector3(0, 10, 0), 1f);
+        Root.Instance?.particleManager?.PlayFireworkFx(Transform.Position + new Vector3(0, FireworkHeight, 0), 1f);
     }
 
     /// <summary>A spring's launch: a velocity change whatever the mass; optionally no control until the next landing.</summary>

@@ -1,5 +1,4 @@
 using Tarnwick.Engine;
-using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.GamePlay;

@@ -1,5 +1,3 @@
-using Tarnwick.Engine;
-
 namespace Tarnwick.GamePlay;
 
 /// <summary>Walks a route: turns toward the waypoint it aims at and, within about 0.45 units of it, on to the next, from the last back to the first.</summary>
