@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop.Rendering;
 
@@ -45,7 +44,7 @@ internal sealed class DrawQueue
         _count++;
     }
 
-    /// <summary>Sorts, then hands each call to <paramref name="draw"/> in drawing order.</summary>
+    /// <summary>Sorts, then hands each call to <paramref name="drawer"/> in drawing order.</summary>
     public void Flush<TDrawer>(ref TDrawer drawer) where TDrawer : struct, IDrawCallSink
     {
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);

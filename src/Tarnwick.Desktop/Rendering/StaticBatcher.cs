@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Desktop.Rendering;

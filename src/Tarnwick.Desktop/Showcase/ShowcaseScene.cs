@@ -4,7 +4,6 @@ using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop.Showcase;
 

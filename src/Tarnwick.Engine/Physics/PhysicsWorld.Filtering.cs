@@ -1,6 +1,6 @@
 namespace Tarnwick.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>Stops (or resumes) contacts between two colliders; a contact they have now ends at once. Lasts until either is destroyed.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)

@@ -4,7 +4,7 @@ namespace Tarnwick.Engine.Physics;
 
 // Bodies whose state is no longer finite leave the world, each with one warning, so a NaN in one
 // body can neither spread through its contacts nor stop the step.
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _lost = [];
     private readonly StepFailureLog _failures = new();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarnwick.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool queryTriggers, Rigidbody? ignoredBody)
     {

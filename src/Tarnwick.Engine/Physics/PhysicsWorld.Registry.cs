@@ -1,7 +1,7 @@
 namespace Tarnwick.Engine.Physics;
 
 // Bodies, colliders and joints entering and leaving the world.
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     internal void AddRigidbody(Rigidbody rb)
     {

@@ -1,6 +1,6 @@
 namespace Tarnwick.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>
     /// One step. A step that throws is logged and skipped, and the game goes on: the next step

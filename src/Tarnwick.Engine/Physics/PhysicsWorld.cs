@@ -10,7 +10,7 @@ namespace Tarnwick.Engine.Physics;
 /// simulated poses back to the transforms, then delivers contact and trigger events. Only the main
 /// thread touches it. Game code normally goes through <see cref="Physics"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineModule
+internal sealed partial class PhysicsWorld : EngineModule, IDisposable
 {
     private readonly World _world;
     private readonly LayerMatrix _layers = new();
@@ -92,7 +92,10 @@ public sealed partial class PhysicsWorld : EngineModule
 
     internal void StructureChanged() => StructureVersion++;
 
-    protected internal override void Shutdown()
+    protected internal override void Shutdown() => Dispose();
+
+    /// <summary>Releases the physics engine's world (the engine does this when it shuts down).</summary>
+    public void Dispose()
     {
         if (_world.IsDisposed) return;
         _world.Dispose();

@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Rendering;
 /// Steps every live particle system and trail once per frame, after the frame updates and
 /// after the other modules' post-update work (animation moves bones first).
 /// </summary>
-public sealed class EffectsSimulator : EngineModule
+internal sealed class EffectsSimulator : EngineModule
 {
     private readonly List<ParticleSystem> _finished = [];
     private RenderRegistry? _registry;

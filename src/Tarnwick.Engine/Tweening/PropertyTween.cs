@@ -34,14 +34,14 @@ internal sealed class PropertyTween<T, TMath> : Tween
         _to = IsRelative ? TMath.Offset(_from, _end) : _end;
     }
 
-    protected override void Apply(float eased, int loop)
+    protected override void Apply(float eased, int pass)
     {
-        if (loop == 0)
+        if (pass == 0)
         {
             _set(_state, TMath.Lerp(_from, _to, eased));
             return;
         }
-        _set(_state, TMath.Lerp(TMath.Repeat(_from, _to, loop), TMath.Repeat(_from, _to, loop + 1), eased));
+        _set(_state, TMath.Lerp(TMath.Repeat(_from, _to, pass), TMath.Repeat(_from, _to, pass + 1), eased));
     }
 }
 
@@ -50,5 +50,5 @@ internal sealed class DelayTween(float duration) : Tween(duration)
 {
     protected override void CaptureStart() { }
 
-    protected override void Apply(float eased, int loop) { }
+    protected override void Apply(float eased, int pass) { }
 }

@@ -126,8 +126,8 @@ public abstract partial class Tween
     /// <summary>Reads the start value.</summary>
     protected abstract void CaptureStart();
 
-    /// <summary>Sets the value for eased progress <paramref name="eased"/> of loop <paramref name="loop"/> (incremental loops move on each pass).</summary>
-    protected abstract void Apply(float eased, int loop);
+    /// <summary>Sets the value for eased progress <paramref name="eased"/> of pass <paramref name="pass"/> (incremental loops move on each pass).</summary>
+    protected abstract void Apply(float eased, int pass);
 
     /// <summary>Whether the object the value lives on is gone (a destroyed transform).</summary>
     protected virtual bool IsSubjectDestroyed => false;

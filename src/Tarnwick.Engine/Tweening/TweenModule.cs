@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Tweening;
 /// in, wherever it was made (an update, a click, a contact, another tween's callback or between
 /// frames), so its delay and duration count whole frames after it began.
 /// </summary>
-public sealed class TweenModule : EngineModule
+internal sealed class TweenModule : EngineModule
 {
     private readonly List<Tween> _tweens = [];
 

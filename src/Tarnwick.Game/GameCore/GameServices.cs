@@ -1,5 +1,5 @@
+using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Templates;
-using Tarnwick.Content;
 using Tarnwick.Engine;
 using Tarnwick.Observer;
 using Tarnwick.Services.Advertising;
@@ -22,6 +22,9 @@ public sealed class GameServices : EngineModule
     private SessionValues? _session;
     private TemplateRegistry? _templates;
 
+    public GameServices() =>
+        Content = new ContentSlot(() => GameContentLoader.Load(ContentFolder, ContentLoadOptions.For(Templates)));
+
     /// <summary>The services of the current engine, made with the desktop defaults on first use.</summary>
     public static GameServices Current => For(GameEngine.Current);
 
@@ -43,14 +46,15 @@ public sealed class GameServices : EngineModule
     public bool SimulatePhone { get; set; }
 
     /// <summary>The folder the catalogues and levels load from.</summary>
-    public string ContentFolder { get; init; } = Authoring.Content.ContentLocator.DefaultFolder;
+    public string ContentFolder { get; init; } = ContentLocator.DefaultFolder;
 
     public EventBus Events { get; } = new();
 
     /// <summary>Values kept for this run only (coin multiplier, interstitial pacing).</summary>
     public SessionValues Session => _session ??= new SessionValues(Clock);
 
-    public ContentSlot Content { get; } = new();
+    /// <summary>The catalogues and levels, loaded from <see cref="ContentFolder"/> and bound to <see cref="Templates"/> on first use.</summary>
+    public ContentSlot Content { get; }
 
     /// <summary>The templates that level and catalogue files name; built on first use.</summary>
     public TemplateRegistry Templates

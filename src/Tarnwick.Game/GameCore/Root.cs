@@ -78,11 +78,11 @@ public sealed partial class Root : Singleton<Root>, IUpdate
     /// <summary>Rebuilds the player from the chosen skin, weapon and shield (only while the match waits).</summary>
     public void OnSkinChanged(EventType eventType, object? data)
     {
-        if (levelManager?.CurrentLevel is null) return;
-        if (!levelManager.SetupPlayer()) return;
-        Player = levelManager.CurrentLevel.GetComponentInChildren<PlayerComponentFacade>();
-        Player?.Wakeup();
-        if (Player is not null && playerPreviewCamera is not null) playerPreviewCamera.Transform.Position = Player.Transform.Position;
+        if (levelManager is null || itemDataManager is null) return;
+        if (levelManager.SetupPlayer(itemDataManager) is not { } player) return;
+        Player = player;
+        Player.Wakeup();
+        if (playerPreviewCamera is not null) playerPreviewCamera.Transform.Position = Player.Transform.Position;
     }
 
     public void Update()

@@ -1,9 +1,7 @@
-using Tarnwick.Engine;
-
 namespace Tarnwick.Engine.Tests.Core;
 
 /// <summary>A behaviour that records its lifecycle calls into a shared journal.</summary>
-internal class Probe : Behaviour, IUpdate, IFixedUpdate, ILateUpdate
+internal sealed class Probe : Behaviour, IUpdate, IFixedUpdate, ILateUpdate
 {
     public List<string> Journal = [];
     public string Tag = "";

@@ -5,11 +5,11 @@ using Tarnwick.Testing;
 namespace Tarnwick.Engine.Tests.Physics;
 
 /// <summary>A fresh engine at 50 fixed steps per second (one per frame) with helpers to build physics fixtures.</summary>
+/// <param name="rethrow">false: exceptions are logged and the frame goes on, as in the game.</param>
 internal sealed class PhysicsScene(bool rethrow = true) : IDisposable
 {
     public const float Step = 0.02f;
 
-    /// <param name="rethrow">false: exceptions are logged and the frame goes on, as in the game.</param>
     public EngineHost Host { get; } = new(frameTime: Step, rethrow: rethrow);
 
     public PhysicsWorld World => PhysicsWorld.Current;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Engine.Diagnostics;
-using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.Engine.Tests.Physics;
 

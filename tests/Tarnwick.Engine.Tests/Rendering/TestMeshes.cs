@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Tests.Rendering;

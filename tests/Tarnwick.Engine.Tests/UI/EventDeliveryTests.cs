@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.UI;
 

@@ -71,7 +71,7 @@ internal sealed class UIFixture : IDisposable
 }
 
 /// <summary>Writes "name.Event" into a shared journal for every pointer event it receives.</summary>
-internal class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+internal sealed class Recorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public List<string> Journal = [];

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Tarnwick.Authoring.Animation;
-using Tarnwick.Authoring.Characters;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.GamePlay;
 using Tarnwick.Services.Haptics;
@@ -76,10 +74,11 @@ public sealed class PlayerAttackTests
     }
 
     [Fact]
-    public void Dead_targets_are_passed_over()
+    public void Dead_and_switched_off_targets_are_passed_over()
     {
         using var arena = new Arena();
         Target(arena, OnTheGround(0, 1f)).Enabled = false;
+        Target(arena, OnTheGround(10f, 1f)).GameObject.SetActive(false); // a piece the physics lost
         Target(arena, OnTheGround(180f, 1f));
         arena.Step();
         Assert.False(Attack(arena).Attacking);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.GamePlay;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Tarnwick.Authoring.Characters;
-using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
-using Tarnwick.GameCore;
-using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Tests.Actors.Support;
+using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
 
 namespace Tarnwick.Game.Tests.Actors;

@@ -1,7 +1,5 @@
-using System.Reflection;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Instantiation;
-using Tarnwick.GameCore;
 
 namespace Tarnwick.Game.Tests.Core;
 

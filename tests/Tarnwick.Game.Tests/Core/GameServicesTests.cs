@@ -1,8 +1,8 @@
 using Tarnwick.Authoring.Effects;
 using Tarnwick.Content;
 using Tarnwick.DataStorage;
-using Tarnwick.GameCore;
 using Tarnwick.Game.Tests.Support;
+using Tarnwick.GameCore;
 using Tarnwick.Observer;
 using Tarnwick.Services.Haptics;
 using Tarnwick.Testing;

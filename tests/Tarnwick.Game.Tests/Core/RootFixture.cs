@@ -1,14 +1,10 @@
-using System.Numerics;
-using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Templates;
-using Tarnwick.Daily;
 using Tarnwick.Engine;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
 using Tarnwick.Items;
 using Tarnwick.Levels;
-using Tarnwick.Mission;
 using Tarnwick.UI;
 
 namespace Tarnwick.Game.Tests.Core;
@@ -33,22 +29,7 @@ internal sealed class RootFixture
 
     public RootFixture()
     {
-        Templates.Register("floor", () =>
-        {
-            var t = GameObject.CreateTemplate("floor");
-            t.AddComponent<BoxCollider>().size = new Vector3(20, 1, 40);
-            t.Transform.LocalPosition = new Vector3(0, -0.5f, 10);
-            return t;
-        });
-        Templates.Register("start", () =>
-        {
-            var t = GameObject.CreateTemplate("start");
-            t.AddComponent<PlayerSlot>();
-            return t;
-        });
-        Templates.Register("skin", BuildSkin);
-        Templates.Register("weapon", () => GameObject.CreateTemplate("weapon"));
-        Templates.Register("shield", () => GameObject.CreateTemplate("shield"));
+        MatchFixture.RegisterPlainTemplates(Templates, TestSkin.Runner);
         Templates.Register("hollow", () =>
         {
             // A skin without its facade's slots: it cannot carry a weapon or a shield.
@@ -58,74 +39,19 @@ internal sealed class RootFixture
         });
     }
 
-    private static GameObject BuildSkin()
-    {
-        var root = GameObject.CreateTemplate("Hero");
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 60;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.4f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
-        var handler = root.AddComponent<PlayerDamageHandler>();
-        handler.hitBox = capsule;
-        var ground = root.AddComponent<GroundCheck>();
-        ground.rigid = body;
-        var shield = root.AddComponent<Shield>();
-        var move = root.AddComponent<PlayerMove>();
-        move.Rigid = body;
-        move.moveSpeed = 6;
-        move.walkSpeed = 2;
-        move.shield = shield;
-        move.groundCheck = ground;
-        var rotate = root.AddComponent<PlayerRotate>();
-        rotate.Rigid = body;
-        rotate.RotateSpeed = 10;
-        handler.shield = shield;
-        var facade = root.AddComponent<PlayerComponentFacade>();
-        facade.move = move;
-        facade.rigid = body;
-        facade.damageHandler = handler;
-        facade.Rotate = rotate;
-        facade.GroundCheck = ground;
-        facade.Shield = shield;
-        var hand = GameObject.CreateTemplate("Hand");
-        hand.Transform.SetParent(root.Transform, false);
-        hand.AddComponent<WeaponSlot>();
-        var arm = GameObject.CreateTemplate("Arm");
-        arm.Transform.SetParent(root.Transform, false);
-        arm.AddComponent<ShieldSlot>();
-        return root;
-    }
-
     /// <summary>Registers the scene; load it with <c>host.Engine.Scenes.LoadScene(SceneName)</c>.</summary>
     public void Register(GameEngine engine) => engine.Scenes.Register(SceneName, _ => Build());
 
     private void Build()
     {
-        var options = new ContentLoadOptions { CheckTemplates = true, Templates = Templates };
-        var level = new LevelTemplate("flat", new LevelPalette(),
-            [new LevelPlacement("floor", Vector3.Zero), new LevelPlacement("start", Vector3.Zero)], options: options);
-        var levels = new List<LevelData>
-        {
-            new("one", level), new("two", level), new("three", level), new("boss", level, isBoss: true),
-        };
-        var items = new ItemDataManager(
-        [
-            new ItemData("skin", "Hero", ItemData.ItemType.Skin, ItemData.CollectionType.Default, "skin", templates: Templates),
-            new ItemData("weapon", "Blade", ItemData.ItemType.Weapon, ItemData.CollectionType.Default, "weapon", templates: Templates),
-            new ItemData("shield", "Board", ItemData.ItemType.Shield, ItemData.CollectionType.Default, "shield", templates: Templates),
-            new ItemData("skin2", "Other", ItemData.ItemType.Skin, ItemData.CollectionType.Coin, "skin", templates: Templates),
-            new ItemData("hollow", "Hollow", ItemData.ItemType.Skin, ItemData.CollectionType.Coin, "hollow", templates: Templates),
-        ]);
-
-        var rootObject = new GameObject("Root");
-        Root = rootObject.AddComponent<Root>();
-        Root.levelManager = new LevelManager(levels);
-        Root.itemDataManager = items;
-        Root.missionDataManager = new MissionDataManager([]);
-        Root.dailyDataManager = new DailyDataManager([]);
+        var match = new MatchFixture(Templates)
+            .WithLevel("flat", new LevelPalette(), MatchFixture.PlainCourse());
+        match.WithItems("skin", "weapon", "shield",
+                match.Item("skin2", ItemData.ItemType.Skin, ItemData.CollectionType.Coin, template: "skin"),
+                match.Item("hollow", ItemData.ItemType.Skin, ItemData.CollectionType.Coin))
+            .CreateRoot();
+        Root = match.Root;
+        var rootObject = Root.GameObject;
 
         var rig = Child(rootObject, "Rig");
         Rig = rig.AddComponent<CameraController>();
@@ -139,7 +65,7 @@ internal sealed class RootFixture
         Ui.inGameScreen = Child(ui, "InGame");
         Ui.levelCompletedScreen = Child(ui, "Won");
         Ui.levelFailScreen = Child(ui, "Lost");
-        Joystick = Child(ui, "Stick").AddComponent<FixedJoystick>();
+        Joystick = match.AddJoystick(ui).Joystick;
 
         Facade = Child(rootObject, "Actor").AddComponent<RecordingFacade>();
         Facade.Fixture = this;
@@ -153,9 +79,9 @@ internal sealed class RootFixture
         InactiveProp = hidden.AddComponent<DamageHandler>();
         hidden.SetActive(false);
 
-        Root.joystick = Joystick;
         Root.uiController = Ui;
         Root.playerPreviewCamera = Child(rootObject, "Preview").AddComponent<PlayerPreviewCamera>();
+        match.Start();
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarnwick.Authoring.Course;
 using Tarnwick.Authoring.Effects;
 using Tarnwick.Authoring.Props;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Actors.Support;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Actors.Support;
-using Tarnwick.GamePlay;
 
 namespace Tarnwick.Game.Tests.Course;
 

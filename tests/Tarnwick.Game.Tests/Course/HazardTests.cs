@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tarnwick.Authoring.Course;
-using Tarnwick.Engine;
-using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Tests.Actors.Support;

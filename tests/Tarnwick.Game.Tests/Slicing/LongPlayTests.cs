@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Authoring.Scenes;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.GamePlay;

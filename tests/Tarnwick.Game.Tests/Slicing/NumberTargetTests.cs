@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.DataStorage;
-using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Authoring.Props;
-using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Support;

@@ -1,6 +1,5 @@
 using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Props;
-using Tarnwick.Content;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
 
@@ -15,7 +14,7 @@ public sealed class ShippedPropsTests : IDisposable
     [Fact]
     public void Several_shipped_levels_build_props_and_a_number_target_from_the_game_templates()
     {
-        var result = GameContentLoader.Load(ContentLocator.DefaultFolder, ContentLoadOptions.FilesOnly);
+        var result = GameContentLoader.Load(ContentLocator.DefaultFolder, ContentLoadOptions.Game);
         Assert.True(result.Ok, result.Error?.Message);
         var propIds = PropTemplates.Ids.Concat(NumberTargetTemplates.Targets.Select(t => t.Id)).ToHashSet();
         var withProps = result.Value.LevelManager.levels

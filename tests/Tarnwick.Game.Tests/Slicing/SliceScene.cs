@@ -1,15 +1,12 @@
 using System.Numerics;
-using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Kit;
 using Tarnwick.Authoring.Props;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
-using Tarnwick.Items;
 using Tarnwick.Levels;
 
 namespace Tarnwick.Game.Tests.Slicing;
@@ -24,7 +21,7 @@ internal sealed class SliceScene
 {
     public const string SceneName = "SliceScene";
     public const string Cube = "cube";
-    public const float SwingHeight = 0.9f;
+    public const float SwingHeight = TestSkin.SwingHeight;
 
     public static readonly LevelPalette Palette = new()
     {
@@ -45,24 +42,7 @@ internal sealed class SliceScene
         var templates = new TemplateRegistry();
         PropTemplates.Register(templates);
         templates.Register(Cube, BuildCube);
-        templates.Register("floor", () =>
-        {
-            // Placed at the origin: the box hangs below it.
-            var t = GameObject.CreateTemplate("Floor");
-            var box = t.AddComponent<BoxCollider>();
-            box.size = new Vector3(40, 1, 60);
-            box.center = new Vector3(0, -0.5f, 10);
-            return t;
-        });
-        templates.Register("start", () =>
-        {
-            var t = GameObject.CreateTemplate("Start");
-            t.AddComponent<PlayerSlot>();
-            return t;
-        });
-        templates.Register("skin", BuildSkin);
-        templates.Register("weapon", () => GameObject.CreateTemplate("Sword"));
-        templates.Register("shield", () => GameObject.CreateTemplate("Shield"));
+        MatchFixture.RegisterPlainTemplates(templates, TestSkin.StandingStill);
         Templates = templates;
     }
 
@@ -98,26 +78,14 @@ internal sealed class SliceScene
 
     private void Build()
     {
-        var options = new ContentLoadOptions { CheckTemplates = true, Templates = Templates };
-        var level = new LevelTemplate("cutting", Palette,
-            [new LevelPlacement("floor", Vector3.Zero), new LevelPlacement("start", Vector3.Zero), .. _placements], options: options);
-        var levels = new List<LevelData> { new("one", level), new("two", level), new("three", level), new("boss", level, isBoss: true) };
-        var items = new ItemDataManager(
-        [
-            new ItemData("skin", "Hero", ItemData.ItemType.Skin, ItemData.CollectionType.Default, "skin", templates: Templates),
-            new ItemData("weapon", "Sword", ItemData.ItemType.Weapon, ItemData.CollectionType.Default, "weapon", templates: Templates),
-            new ItemData("shield", "Shield", ItemData.ItemType.Shield, ItemData.CollectionType.Default, "shield", templates: Templates),
-        ]);
-        var rootObject = new GameObject("Root");
-        Root = rootObject.AddComponent<Root>();
-        Root.levelManager = new LevelManager(levels);
-        Root.itemDataManager = items;
-        Root.missionDataManager = new Tarnwick.Mission.MissionDataManager([]);
-        Root.dailyDataManager = new Tarnwick.Daily.DailyDataManager([]);
-        var stick = new GameObject("Stick");
-        stick.Transform.SetParent(rootObject.Transform, false);
-        Joystick = stick.AddComponent<FixedJoystick>();
-        Root.joystick = Joystick;
+        var match = new MatchFixture(Templates)
+            .WithLevel("cutting", Palette, MatchFixture.PlainCourse(_placements))
+            .WithItems("skin", "weapon", "shield")
+            .CreateRoot()
+            .AddJoystick()
+            .Start();
+        Root = match.Root;
+        Joystick = match.Joystick;
     }
 
     private static GameObject BuildCube()
@@ -125,29 +93,6 @@ internal sealed class SliceScene
         var root = GameObject.CreateTemplate("Cube");
         TemplateKit.AddMesh(root, PropKit.Standing(MeshFactory.Box(Vector3.One)));
         PropKit.MakeSliceable<SliceableObject>(root, mass: 1f, Vector3.One, new Vector3(0, 0.5f, 0));
-        return root;
-    }
-
-    /// <summary>A player that stands still: a kinematic body, a hit box, the sword's slot at swing height and the slice plane.</summary>
-    private static GameObject BuildSkin()
-    {
-        var root = GameObject.CreateTemplate("Hero");
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 60;
-        body.IsKinematic = true;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.4f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
-        var handler = root.AddComponent<PlayerDamageHandler>();
-        handler.hitBox = capsule;
-        var facade = root.AddComponent<PlayerComponentFacade>();
-        facade.rigid = body;
-        facade.damageHandler = handler;
-        var hand = TemplateKit.Child(root, "Hand", new Vector3(0.4f, SwingHeight, 0.3f));
-        hand.AddComponent<WeaponSlot>();
-        TemplateKit.Child(root, "Arm", new Vector3(-0.4f, 1f, 0)).AddComponent<ShieldSlot>();
-        facade.slicePlane = TemplateKit.Child(root, "SlicePlane", new Vector3(0, SwingHeight, 0)).Transform;
         return root;
     }
 }

@@ -4,7 +4,7 @@ namespace Tarnwick.Engine.Animation;
 /// Advances every enabled animator once per frame, after the behaviours' updates and the routines
 /// and before LateUpdate, so cameras and look-at code see this frame's pose.
 /// </summary>
-public sealed class AnimatorModule : EngineModule
+internal sealed class AnimatorModule : EngineModule
 {
     // Removal leaves a hole that is closed after the pass, so an event that disables an animator
     // neither skips nor repeats another.

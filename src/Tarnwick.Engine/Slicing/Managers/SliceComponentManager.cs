@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing.Geometry;
 

@@ -4,7 +4,7 @@ namespace Tarnwick.Engine.Slicing;
 /// Runs the cuts started during the frame, in the order they were started, after the frame's
 /// updates and routines; reports each on the main thread. Costs nothing in a frame without cuts.
 /// </summary>
-public sealed class SliceModule : EngineModule
+internal sealed class SliceModule : EngineModule
 {
     private List<SliceJob> _queued = [];
     private List<SliceJob> _running = [];

@@ -1,7 +1,7 @@
 namespace Tarnwick.Engine.UI;
 
 /// <summary>The live canvases of the engine, in the order they became live.</summary>
-public sealed class CanvasRegistry : EngineModule
+internal sealed class CanvasRegistry : EngineModule
 {
     private readonly List<Canvas> _canvases = [];
 

@@ -125,7 +125,7 @@ public sealed partial class EventSystem
         UpdateHover(p, p.pointerId == InputModule.MousePointerId ? hit.gameObject : null);
     }
 
-    private void UpdateHover(PointerEventData p, GameObject? over)
+    private static void UpdateHover(PointerEventData p, GameObject? over)
     {
         var target = EventDispatch.GetHandler<IPointerEnterHandler>(over);
         if (ReferenceEquals(target, p.pointerEnter) && EventDispatch.IsPresent(target)) return;

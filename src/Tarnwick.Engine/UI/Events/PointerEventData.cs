@@ -64,16 +64,9 @@ public sealed class PointerEventData
     /// <summary>The pointer is held down.</summary>
     public bool pressed { get; internal set; }
 
-    /// <summary>The camera the press was seen through: always none for the overlay canvases.</summary>
-    public object? pressEventCamera => null;
-
-    public object? enterEventCamera => null;
-
     public void Use() => used = true;
 
     public bool IsPointerMoving() => delta.LengthSquared() > 0f;
-
-    public bool IsScrolling() => false;
 
     public override string ToString() =>
         $"Pointer {pointerId} at {position} press {pointerPress?.Name ?? "-"} drag {pointerDrag?.Name ?? "-"} dragging {dragging}";

@@ -70,13 +70,13 @@ public partial class Image : Graphic
         Radial360 = 4,
     }
 
-    public enum OriginHorizontal
+    internal enum OriginHorizontal
     {
         Left = 0,
         Right = 1,
     }
 
-    public enum OriginVertical
+    internal enum OriginVertical
     {
         Bottom = 0,
         Top = 1,

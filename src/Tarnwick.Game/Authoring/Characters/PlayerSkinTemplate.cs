@@ -13,8 +13,9 @@ namespace Tarnwick.Authoring.Characters;
 
 /// <summary>
 /// A player skin: the dressed rig with its ragdoll, and on the root the body, the main collider,
-/// the animator and every player component wired to the others. The weapon and the shield are
-/// attached under the slots when the level builds the player; the facade arms them at wake-up.
+/// the animator, and the player's components, which the assembler adds and wires. The weapon and
+/// the shield are attached under the slots when the level builds the player; the facade arms them
+/// at wake-up.
 /// </summary>
 public static class PlayerSkinTemplate
 {
@@ -36,7 +37,7 @@ public static class PlayerSkinTemplate
     /// points ahead of the hand and the edge up, so the level swing, which lays the weapon along
     /// the arm, leads with the edge.
     /// </summary>
-    private static readonly Quaternion Grip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+    internal static readonly Quaternion Grip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
         0, 1, 0, 0,
         0, 0, 1, 0,
         1, 0, 0, 0,
@@ -64,63 +65,26 @@ public static class PlayerSkinTemplate
 
         var animator = root.AddComponent<Animator>();
         animator.controller = PlayerAnimation.Controller;
-
-        var shield = root.AddComponent<Shield>();
-        var handler = root.AddComponent<PlayerDamageHandler>();
-        handler.hitBox = hitBox;
-        handler.shield = shield;
-
-        var groundCheck = root.AddComponent<GroundCheck>();
-        groundCheck.rigid = body;
-        groundCheck.damageHandler = handler;
-
-        var move = root.AddComponent<PlayerMove>();
-        move.Rigid = body;
-        move.moveSpeed = MoveSpeed;
-        move.walkSpeed = WalkSpeed;
-        move.shield = shield;
-        move.groundCheck = groundCheck;
-
-        var rotate = root.AddComponent<PlayerRotate>();
-        rotate.Rigid = body;
-        rotate.RotateSpeed = RotateSpeed;
-
-        var attack = root.AddComponent<PlayerAttack>();
-        attack.AttackRange = AttackRange;
-        attack.AttackAngle = AttackAngle;
-        attack.SlashEffect = SlashEffect(root);
-
-        var driver = root.AddComponent<PlayerAnimatorController>();
-        driver.Animator = animator;
-        driver.Rigid = body;
-        driver.Attack = attack;
-        driver.Move = move;
-        driver.GroundCheck = groundCheck;
-        driver.shield = shield;
-
-        var sliceable = root.AddComponent<SliceableCharacter>();
-        sliceable.damageHandler = handler;
-        sliceable.mainCollider = hitBox;
-        sliceable.ragdollColliders = boneColliders;
-        sliceable.ragdollRigidbodies = boneBodies;
+        var slashEffect = SlashEffect(root);
 
         var slicePlane = TemplateKit.Child(root, SlicePlaneName, new Vector3(0, 1.2f, 0.6f));
         // The swing is level, right to left: the cut's normal points up, leaning a little forward and to the side.
         slicePlane.Transform.LocalRotation = MathUtil.FromEulerDegrees(10, 0, -12);
         slicePlane.AddComponent<PlayerSlicePlane>().sword = weaponSlot.Transform;
 
-        var facade = root.AddComponent<PlayerComponentFacade>();
-        facade.move = move;
-        facade.Rotate = rotate;
-        facade.GroundCheck = groundCheck;
-        facade.damageHandler = handler;
-        facade.Shield = shield;
-        facade.Attack = attack;
-        facade.rigid = body;
-        facade.Animator = animator;
-        facade.Sliceable = sliceable;
-        facade.slicePlane = slicePlane.Transform;
-        facade.Trail = trail;
+        PlayerAssembler.AddComponents(root, new PlayerParts
+        {
+            Body = body,
+            HitBox = hitBox,
+            MoveSpeed = MoveSpeed,
+            WalkSpeed = WalkSpeed,
+            RotateSpeed = RotateSpeed,
+            Swing = new PlayerSwing(AttackRange, AttackAngle, slashEffect),
+            Animator = animator,
+            Ragdoll = new PlayerRagdoll(boneColliders, boneBodies),
+            SlicePlane = slicePlane.Transform,
+            Trail = trail,
+        });
         return root;
     }
 

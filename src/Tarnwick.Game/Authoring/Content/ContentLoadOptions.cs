@@ -3,29 +3,30 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Authoring.Content;
 
-/// <summary>How strictly content is checked against the templates it names.</summary>
+/// <summary>
+/// What loading binds the template names of the files to, and how strictly. Names are looked up
+/// once, while the files are read: an item takes its template, a level its bound placements.
+/// </summary>
 public sealed record ContentLoadOptions
 {
-    private readonly TemplateRegistry? _templates;
+    /// <summary>Binds everything to the current engine's templates, and a name that does not resolve fails the load: what a match needs.</summary>
+    public static ContentLoadOptions Game => For(GameCore.GameServices.Current.Templates);
 
-    /// <summary>Checks everything against the game's own templates: what a match needs.</summary>
-    public static ContentLoadOptions Game { get; } = new() { CheckTemplates = true };
-
-    /// <summary>Checks everything against the given templates.</summary>
+    /// <summary>Binds everything to the given templates; a name that does not resolve fails the load.</summary>
     public static ContentLoadOptions For(TemplateRegistry templates) => new() { CheckTemplates = true, Templates = templates };
 
-    /// <summary>Checks the files alone; template ids, field overrides and player slots are checked when a level is built.</summary>
-    public static ContentLoadOptions FilesOnly { get; } = new() { CheckTemplates = false };
+    /// <summary>Reads and checks the files alone: no template is looked up, so items have none and no level can be built.</summary>
+    public static ContentLoadOptions FilesOnly { get; } = new();
 
-    /// <summary>Whether loading resolves every template id and field override, and asks each level for a player slot.</summary>
+    /// <summary>The templates the names are bound to; none: the files alone.</summary>
+    public TemplateRegistry? Templates { get; init; }
+
+    /// <summary>
+    /// Whether a name that does not resolve fails the load (true). When false, the load goes on: an
+    /// item keeps no template, and a level keeps the problem, with its file and line, and reports it
+    /// whenever it is built.
+    /// </summary>
     public bool CheckTemplates { get; init; }
-
-    /// <summary>The templates ids resolve against; by default the current engine's.</summary>
-    public TemplateRegistry Templates
-    {
-        get => _templates ?? GameCore.GameServices.Current.Templates;
-        init => _templates = value;
-    }
 
     /// <summary>Whether a template marks the player's start: by default, it carries a component named PlayerSlot.</summary>
     public Func<GameObject, bool> IsPlayerSlot { get; init; } = PlayerSlotMarker.IsOnTemplate;

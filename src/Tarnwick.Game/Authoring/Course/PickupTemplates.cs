@@ -4,7 +4,6 @@ using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Physics;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.GamePlay;
 using static Tarnwick.Authoring.Course.CourseLooks;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnwick.Authoring.Kit;
 using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.GamePlay;
 

@@ -1,19 +1,17 @@
 using System.Numerics;
-using Tarnwick.Authoring.Kit;
 using Tarnwick.Content;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Scenes;
-using Tarnwick.Engine.UI;
 using Tarnwick.GamePlay;
 using Tarnwick.UI;
 
 namespace Tarnwick.Authoring.Scenes;
 
 /// <summary>
-/// The game scene: <see cref="Root"/> with the camera rig, the effects manager and the UI beneath
-/// it; the level and the player are placed by the root when it wakes.
+/// The game scene: <see cref="Root"/> with the camera rig, the effects manager, the finger
+/// watchers and the UI beneath it; the level and the player are placed by the root when it wakes.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -41,6 +39,9 @@ public static class GameSceneBuilder
         root.particleManager.explosionFx = Effects.EffectTemplates.Explosion;
         root.particleManager.coinTemplate = Effects.EffectTemplates.Coin;
         root.playerPreviewCamera = Under(rootObject, "PlayerPreviewCamera").AddComponent<PlayerPreviewCamera>();
+        var input = Under(rootObject, "Input");
+        input.AddComponent<InputController>();
+        input.AddComponent<PointerPhaseTracker>();
         var ui = GameUIBuilder.Build(rootObject);
         root.joystick = ui.Joystick;
         root.uiController = ui.Controller;

@@ -41,7 +41,7 @@ public static class GameUIBuilder
         return new Result(joystick, controller);
     }
 
-    private static Joystick BuildJoystick(GameObject canvas)
+    private static DynamicJoystick BuildJoystick(GameObject canvas)
     {
         // The lower 55 % of the screen takes the finger; the ring sits where a thumb rests.
         var area = UIKit.Rect(canvas, "Joystick", Vector2.Zero, new Vector2(1, 0.55f), Vector2.Zero, Vector2.Zero);

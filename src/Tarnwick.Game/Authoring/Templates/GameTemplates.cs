@@ -11,6 +11,8 @@ public static class GameTemplates
         Items.ItemTemplates.Register,
         Props.PropTemplates.Register,
         Course.CourseTemplates.Register,
+        Enemies.EnemyTemplates.Register,
+        Npcs.NpcTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()

@@ -1,4 +1,3 @@
-using Tarnwick.Authoring.Templates;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
 
@@ -6,8 +5,8 @@ namespace Tarnwick.Items;
 
 /// <summary>
 /// A skin, weapon or shield. Ownership and the current choices live in the saved progress and are
-/// read on every access. Pictures and the template are named by id; the template is resolved when
-/// asked, and the pictures are filled in by the screens that draw them.
+/// read on every access. Pictures and the template are named by id; the template is looked up
+/// once, when the catalogue is loaded, and the pictures are filled in by the screens that draw them.
 /// </summary>
 public sealed class ItemData
 {
@@ -32,10 +31,10 @@ public sealed class ItemData
     private readonly CollectionType collection;
     private readonly string iconId;
     private readonly string templateId;
-    private readonly TemplateRegistry? _templates;
+    private readonly GameObject? template;
 
     public ItemData(string id, string itemName, ItemType type, CollectionType collection,
-        string templateId = "", string iconId = "", TemplateRegistry? templates = null)
+        string templateId = "", string iconId = "", GameObject? template = null)
     {
         this.id = id;
         this.itemName = itemName;
@@ -43,7 +42,7 @@ public sealed class ItemData
         this.collection = collection;
         this.templateId = templateId;
         this.iconId = iconId;
-        _templates = templates;
+        this.template = template;
     }
 
     public string Id => id;
@@ -66,8 +65,8 @@ public sealed class ItemData
 
     public string TemplateId => templateId;
 
-    /// <summary>The character (skin) or the object for its slot (weapon, shield); null while no such template is registered.</summary>
-    public GameObject? Template => templateId.Length > 0 && (_templates ?? GameCore.GameServices.Current.Templates).TryGet(templateId, out var t) ? t : null;
+    /// <summary>The character (skin) or the object for its slot (weapon, shield); null when the catalogue was loaded without it.</summary>
+    public GameObject? Template => template;
 
     public bool Own
     {

@@ -6,8 +6,8 @@ namespace Tarnwick.Levels;
 /// <summary>
 /// The level catalogue, played in order once and then in random groups of three ordinary levels
 /// and a boss. The current group, the entry being played and the placed level are values of the
-/// current run, rewritten at every match creation. Building the player on the placed level
-/// needs the game root and lives in another part of this class.
+/// current run, rewritten at every match creation. Building the player on the placed level lives
+/// in another part of this class.
 /// </summary>
 [SharedAsset]
 public sealed partial class LevelManager

@@ -1,5 +1,3 @@
-using Tarnwick.Authoring.Content;
-using Tarnwick.Authoring.Content.Binding;
 using Tarnwick.Content;
 using Tarnwick.DebugUtils;
 using Tarnwick.Engine;
@@ -8,23 +6,23 @@ namespace Tarnwick.Levels;
 
 /// <summary>
 /// A level as its file defines it: the palette of its <see cref="Level"/> and the objects placed
-/// under it. Placements are resolved against the templates once (at load when templates are
-/// checked, else on the first build) and shared by every copy.
+/// under it. The placements are bound to their templates once, when the level is loaded, and
+/// shared by every copy; a level loaded from the files alone, or whose binding found a problem,
+/// cannot be built and says why.
 /// </summary>
 public sealed class LevelTemplate
 {
-    private readonly ContentLoadOptions _options;
     private IReadOnlyList<BoundPlacement>? _bound;
+    private ContentError? _problem;
 
     public LevelTemplate(string name, LevelPalette palette, IReadOnlyList<LevelPlacement> placements,
-        string sourcePath = "", int objectsLine = 0, ContentLoadOptions? options = null)
+        string sourcePath = "", int objectsLine = 0)
     {
         Name = name;
         Palette = palette;
         Placements = placements;
         SourcePath = sourcePath;
         ObjectsLine = objectsLine;
-        _options = options ?? ContentLoadOptions.Game;
     }
 
     /// <summary>The level's name, given to the root object of every copy.</summary>
@@ -40,19 +38,33 @@ public sealed class LevelTemplate
     /// <summary>The line of the placement list in that file.</summary>
     public int ObjectsLine { get; }
 
-    /// <summary>Resolves the placements against the templates; the problem found, or null when the level can be built.</summary>
-    public ContentError? Bind()
+    /// <summary>Whether the placements are bound to their templates, so the level can be built.</summary>
+    public bool IsBound => _bound is not null;
+
+    /// <summary>Why the level cannot be built, with its file and line; null when it can.</summary>
+    public ContentError? Problem =>
+        _problem ?? (_bound is null ? new ContentError(Source, 0, "the level was loaded without its templates and cannot be built") : null);
+
+    /// <summary>Where problems are pinned: the file, or the level's name when it was put together in code.</summary>
+    internal string Source => SourcePath.Length > 0 ? SourcePath : $"level '{Name}'";
+
+    /// <summary>Takes the placements bound to their templates, in placement order; once.</summary>
+    internal void Bind(IReadOnlyList<BoundPlacement> bound)
     {
-        if (_bound is not null) return null;
-        try
-        {
-            _bound = LevelBinder.Bind(this, _options);
-            return null;
-        }
-        catch (ContentProblem p)
-        {
-            return new ContentError(SourcePath, p.Line, p.Problem);
-        }
+        EnsureUnbound();
+        _bound = bound;
+    }
+
+    /// <summary>Keeps the problem binding found, to report it whenever the level is built; once.</summary>
+    internal void Refuse(ContentError problem)
+    {
+        EnsureUnbound();
+        _problem = problem;
+    }
+
+    private void EnsureUnbound()
+    {
+        if (_bound is not null || _problem is not null) throw new InvalidOperationException($"Level '{Name}' is bound to its templates already.");
     }
 
     /// <summary>
@@ -62,9 +74,9 @@ public sealed class LevelTemplate
     /// </summary>
     public Level? Instantiate(Transform? parent)
     {
-        if (Bind() is { } error)
+        if (Problem is { } problem)
         {
-            Tarnlog.LogError(error.Message);
+            Tarnlog.LogError(problem.Message);
             return null;
         }
         var root = new GameObject(Name);

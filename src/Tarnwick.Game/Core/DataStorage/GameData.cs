@@ -2,7 +2,6 @@ using System.Globalization;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Observer;
-using Tarnwick.Utils;
 
 namespace Tarnwick.DataStorage;
 

@@ -3,7 +3,6 @@ using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Rendering.Shapes;
-using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
 using Tarnwick.Engine.Tests.Slicing.Geometry;
 using Tarnwick.Testing;

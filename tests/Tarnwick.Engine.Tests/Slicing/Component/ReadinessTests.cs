@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Engine.Rendering.Shapes;
-using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
 using Tarnwick.Testing;
 

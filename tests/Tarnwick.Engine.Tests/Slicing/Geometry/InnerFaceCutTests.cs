@@ -1,4 +1,3 @@
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing.Geometry;
 
 namespace Tarnwick.Engine.Tests.Slicing.Geometry;

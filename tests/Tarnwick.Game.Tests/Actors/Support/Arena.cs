@@ -6,9 +6,7 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
-using Tarnwick.Items;
 using Tarnwick.Levels;
-using static Tarnwick.Items.ItemData;
 
 namespace Tarnwick.Game.Tests.Actors.Support;
 
@@ -35,28 +33,18 @@ public sealed class Arena : IDisposable
             new("ground", new Vector3(0, -0.5f, setup.FloorAhead - depth / 2), scale: new Vector3(40, 1, depth)),
             new("player_slot", Vector3.Zero, rotation: new Vector3(0, setup.SlotYaw, 0)),
         ];
-        var level = new LevelTemplate("arena", new LevelPalette(), placements, "arena.json");
-        var levels = new LevelManager([.. Enumerable.Range(0, 4).Select(i => new LevelData("arena", level, isBoss: i == 3))]);
-        var items = new ItemDataManager(
-        [
-            new ItemData(setup.Skin, setup.Skin, ItemType.Skin, CollectionType.Default, setup.Skin),
-            new ItemData(setup.Weapon, setup.Weapon, ItemType.Weapon, CollectionType.Default, setup.Weapon),
-            new ItemData(setup.Shield, setup.Shield, ItemType.Shield, CollectionType.Default, setup.Shield),
-        ]);
-
-        var rootObject = new GameObject("Root");
-        rootObject.SetActive(false);
-        Root = rootObject.AddComponent<Root>();
-        Root.levelManager = levels;
-        Root.itemDataManager = items;
-        var ui = GameUIBuilder.Build(rootObject);
-        Root.joystick = ui.Joystick;
+        var match = new MatchFixture(Host.Services.Templates)
+            .WithLevel("arena", new LevelPalette(), placements, "arena.json")
+            .WithItems(setup.Skin, setup.Weapon, setup.Shield)
+            .CreateRoot();
+        Root = match.Root;
+        var ui = GameUIBuilder.Build(Root.GameObject);
         Root.uiController = ui.Controller;
-        rootObject.SetActive(true);
+        match.UseJoystick(ui.Joystick).Start();
         Finger = new JoystickFinger(Host, () => Joystick);
 
         // Measured speeds are then the ones the run sets, not those less a step of ground friction.
-        foreach (var c in levels.CurrentLevel!.GetComponentsInChildren<Collider>()) c.friction = setup.FloorFriction;
+        foreach (var c in Root.levelManager!.CurrentLevel!.GetComponentsInChildren<Collider>()) c.friction = setup.FloorFriction;
         Host.Step();
     }
 

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Tarnwick.Authoring.Content.Binding;
+using Tarnwick.Authoring.Templates;
 using Tarnwick.DataStorage;
 using Tarnwick.Game.Tests.Content.Support;
 using Tarnwick.Game.Tests.Support;
+using Tarnwick.GamePlay;
 using Tarnwick.Levels;
+using PlayerSlot = Tarnwick.GamePlay.PlayerSlot;
 
 namespace Tarnwick.Game.Tests.Content.Levels;
 
@@ -71,8 +75,8 @@ public sealed class LevelSetUpTests
     public void A_level_that_cannot_be_built_is_refused_and_nothing_is_placed()
     {
         using var host = new GameHost();
-        var broken = new LevelTemplate("broken", new LevelPalette(), [new LevelPlacement("missing", Vector3.Zero)],
-            "broken.json", options: new() { Templates = FakeTemplates.Create() });
+        var broken = new LevelTemplate("broken", new LevelPalette(), [new LevelPlacement("missing", Vector3.Zero)], "broken.json");
+        LevelBinder.Bind(broken, FakeTemplates.Create());
         var manager = new LevelManager([.. Enumerable.Range(0, 4).Select(i => new LevelData("broken", broken, isBoss: i == 3))]);
         var root = host.Create("Root");
 
@@ -83,6 +87,33 @@ public sealed class LevelSetUpTests
         Assert.Null(manager.CurrentLevel);
         Assert.Equal(0, root.Transform.ChildCount);
         Assert.Contains(host.Captured.Errors, e => e.Message.Contains("broken.json: unknown template 'missing'"));
+    }
+
+    [Fact]
+    public void The_player_is_built_at_the_start_from_the_items_handed_in_without_a_game_root()
+    {
+        using var host = new GameHost();
+        var templates = new TemplateRegistry();
+        MatchFixture.RegisterPlainTemplates(templates, TestSkin.Runner);
+        var match = new MatchFixture(templates)
+            .WithLevel("plain", new LevelPalette(), [new LevelPlacement("floor", Vector3.Zero), new LevelPlacement("start", new Vector3(2, 0, 3), rotation: new Vector3(0, 90, 0))])
+            .WithItems("skin", "weapon", "shield");
+        var manager = match.Catalogue;
+        match.Items.Wakeup();
+        manager.Indexing();
+        manager.PrepareCurrentLevel(host.Create("Parent").Transform);
+
+        var player = manager.SetupPlayer(match.Items);
+
+        Assert.Null(Root.Instance);
+        Assert.NotNull(player);
+        Assert.Same(manager.CurrentLevel!.Transform, player.Transform.Parent);
+        Assert.Equal(new Vector3(2, 0, 3), player.Transform.Position);
+        Assert.Equal(new Vector3(2, 0, 3), player.rigid!.Position);
+        Assert.True(Vector3.Distance(Vector3.UnitX, player.Transform.Forward) < 1e-5f, $"forward {player.Transform.Forward}");
+        Assert.Equal("Weapon", player.GetComponentInChildren<WeaponSlot>()!.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal("Shield", player.GetComponentInChildren<ShieldSlot>()!.Transform.GetChild(0).GameObject.Name);
+        Assert.False(manager.CurrentLevel.GetComponentInChildren<PlayerSlot>(includeInactive: true)!.GameObject.ActiveSelf);
     }
 
     [Theory]

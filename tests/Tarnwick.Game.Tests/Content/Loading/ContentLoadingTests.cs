@@ -1,5 +1,5 @@
-using Tarnwick.Content;
 using Tarnwick.Authoring.Content;
+using Tarnwick.Content;
 using Tarnwick.Game.Tests.Content.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.Items;
@@ -70,6 +70,39 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Template_names_are_looked_up_once_when_the_content_loads()
+    {
+        _folder.Write("items.json", ContentFolder.Items.Replace("\"template\": \"shield_a\"", "\"template\": \"shield_later\""));
+        _folder.Write("levels/start.json", """{ "objects": [ { "template": "player_slot", "position": [0, 0, 0] }, { "template": "gate_later", "position": [0, 0, 1] } ] }""");
+        var result = _folder.Load(checkTemplates: false);
+        Assert.True(result.Ok, result.Error?.Message);
+
+        // Registered after the load: what was loaded never sees them.
+        _folder.Templates.Register("shield_later", () => Engine.GameObject.CreateTemplate("shield_later"));
+        _folder.Templates.Register("gate_later", () => Engine.GameObject.CreateTemplate("gate_later"));
+
+        Assert.Null(result.Value.ItemDataManager.items.Single(i => i.Id == "shield_a").Template);
+        var level = result.Value.LevelManager.levels[0].LevelTemplate;
+        Assert.Null(level.Instantiate(_host.Create("Root").Transform));
+        Assert.Equal($"{_folder.PathOf("levels/start.json")}, line 1: unknown template 'gate_later'", level.Problem?.Message);
+    }
+
+    [Fact]
+    public void Content_read_from_the_files_alone_has_no_templates_and_its_levels_say_so_when_built()
+    {
+        var result = GameContentLoader.Load(_folder.Path, ContentLoadOptions.FilesOnly);
+
+        Assert.True(result.Ok, result.Error?.Message);
+        Assert.All(result.Value.ItemDataManager.items, i => Assert.Null(i.Template));
+        var level = result.Value.LevelManager.levels[0].LevelTemplate;
+        Assert.False(level.IsBound);
+        var parent = _host.Create("Root");
+        Assert.Null(level.Instantiate(parent.Transform));
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Contains(_host.Captured.Errors, e => e.Message.EndsWith($"{_folder.PathOf("levels/start.json")}: the level was loaded without its templates and cannot be built"));
+    }
+
+    [Fact]
     public void A_damaged_file_leaves_the_saved_progress_untouched_and_is_logged_once()
     {
         DataStorage.GameData.Coin = 120;
@@ -79,7 +112,7 @@ public sealed class ContentLoadingTests : IDisposable
         var before = prefs.Keys.Order().Select(k => (k, prefs.GetString(k, "?"), prefs.GetInt(k, -1), prefs.GetFloat(k, -1))).ToList();
         _folder.Write("daily.json", """{ "dailyData": [ { "id": "d1", "day": 0, "bonusCoin": 1 } ] }""");
 
-        var result = SharedContent.Reload(_folder.Path, new ContentLoadOptions { Templates = _folder.Templates });
+        var result = SharedContent.Replace(GameContentLoader.Load(_folder.Path, new ContentLoadOptions { Templates = _folder.Templates }));
 
         Assert.False(result.Ok);
         Assert.Equal(before, prefs.Keys.Order().Select(k => (k, prefs.GetString(k, "?"), prefs.GetInt(k, -1), prefs.GetFloat(k, -1))));
@@ -91,13 +124,13 @@ public sealed class ContentLoadingTests : IDisposable
     public void Shared_content_is_kept_until_it_is_loaded_again()
     {
         var options = new ContentLoadOptions { Templates = _folder.Templates };
-        var first = SharedContent.Reload(_folder.Path, options);
+        var first = SharedContent.Replace(GameContentLoader.Load(_folder.Path, options));
         Assert.True(first.Ok, first.Error?.Message);
 
         Assert.Same(first, SharedContent.Get());
         Assert.Equal("app", Config.AdsAppId);
 
-        var second = SharedContent.Reload(_folder.Path, options);
+        var second = SharedContent.Replace(GameContentLoader.Load(_folder.Path, options));
         Assert.NotSame(first.Value, second.Value);
         Assert.Same(second, SharedContent.Get());
     }
@@ -107,7 +140,7 @@ public sealed class ContentLoadingTests : IDisposable
     {
         _folder.Delete("config.json");
 
-        SharedContent.Reload(_folder.Path, ContentLoadOptions.FilesOnly);
+        SharedContent.Replace(GameContentLoader.Load(_folder.Path, ContentLoadOptions.FilesOnly));
 
         Assert.Same(Config.Empty, Config.Instance);
         Assert.Equal("", Config.AdsRewardedId);

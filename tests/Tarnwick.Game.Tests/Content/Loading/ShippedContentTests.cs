@@ -76,7 +76,7 @@ public sealed class ShippedContentTests : IDisposable
     [Fact]
     public void The_shipped_advertising_ids_are_set_for_android_only()
     {
-        var result = SharedContent.Reload(options: ContentLoadOptions.FilesOnly);
+        var result = SharedContent.Replace(GameContentLoader.Load(ContentLocator.DefaultFolder, ContentLoadOptions.FilesOnly));
         Assert.True(result.Ok, result.Error?.Message);
         var config = result.Value.Config;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarnwick.Engine.Slicing.Geometry;
 
-public sealed partial class MeshSlicer
+internal sealed partial class MeshSlicer
 {
     /// <summary>Appends the cross-section to a piece as its own flat-shaded vertices and triangles.</summary>
     private CapInfo AppendCap(PieceBuilder piece, Vector3 normal, bool reversed)

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Rendering;
 
 namespace Tarnwick.Engine.Slicing.Geometry;
 
-public sealed partial class MeshSlicer
+internal sealed partial class MeshSlicer
 {
     /// <summary>A vertex made on a cut edge, shared by both triangles of that edge.</summary>
     private readonly record struct CutVertex(int Negative, int Positive, int Node);

@@ -20,7 +20,7 @@ namespace Tarnwick.Engine.Slicing.Geometry;
 /// cut edges. An instance keeps its buffers between cuts; it is not thread-safe.
 /// </para>
 /// </summary>
-public sealed partial class MeshSlicer
+internal sealed partial class MeshSlicer
 {
     public const float DefaultRelativeTolerance = 1e-5f;
 

@@ -17,14 +17,14 @@ public enum PlaneSide
 /// and holes); <paramref name="HoleCount"/> those that bound a hole. Both caps of a cut are
 /// mirror images, so their loop and hole counts agree.
 /// </summary>
-public readonly record struct CapInfo(int FirstVertex, int VertexCount, int FirstTriangle, int TriangleCount, int LoopCount, int HoleCount);
+internal readonly record struct CapInfo(int FirstVertex, int VertexCount, int FirstTriangle, int TriangleCount, int LoopCount, int HoleCount);
 
 /// <summary>
 /// The outcome of one cut. When the plane misses the mesh (or only touches it) nothing is cut,
 /// <see cref="IsCut"/> is false, no mesh is produced and <see cref="UncutSide"/> tells where the
 /// whole mesh lies.
 /// </summary>
-public readonly struct SliceResult
+internal readonly struct SliceResult
 {
     private SliceResult(Mesh negative, Mesh positive, CapInfo negativeCap, CapInfo positiveCap)
     {

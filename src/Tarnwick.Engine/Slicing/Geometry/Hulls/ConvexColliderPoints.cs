@@ -18,7 +18,7 @@ namespace Tarnwick.Engine.Slicing.Geometry;
 /// </list>
 /// Reusable, not thread-safe.
 /// </summary>
-public sealed class ConvexColliderPoints
+internal sealed class ConvexColliderPoints
 {
     public const int DefaultMaxPoints = 128;
 

@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Slicing.Geometry;
 /// The convex hull of a point set as corners, triangles and outward face planes; answers
 /// whether points lie inside. Immutable once built.
 /// </summary>
-public sealed class ConvexHull
+internal sealed class ConvexHull
 {
     private readonly Vec3d[] _normals;
     private readonly double[] _offsets;

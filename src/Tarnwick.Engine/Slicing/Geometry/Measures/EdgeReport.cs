@@ -10,7 +10,7 @@ namespace Tarnwick.Engine.Slicing.Geometry;
 /// <param name="OverusedEdges">Edges used by more than two triangles.</param>
 /// <param name="MisorientedEdges">Edges used twice in the same direction: a flipped triangle.</param>
 /// <param name="CollapsedTriangles">Triangles with two corners at one position.</param>
-public readonly record struct EdgeReport(int Edges, int OpenEdges, int OverusedEdges, int MisorientedEdges, int CollapsedTriangles)
+internal readonly record struct EdgeReport(int Edges, int OpenEdges, int OverusedEdges, int MisorientedEdges, int CollapsedTriangles)
 {
     public bool IsWatertight => OpenEdges == 0 && OverusedEdges == 0 && MisorientedEdges == 0 && CollapsedTriangles == 0;
 }

@@ -4,7 +4,7 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.Engine.Slicing.Geometry;
 
 /// <summary>Volume, centre, area and closedness of triangle meshes (counter-clockwise from outside).</summary>
-public static class MeshMeasure
+internal static class MeshMeasure
 {
     /// <summary>
     /// Enclosed volume by the divergence theorem: positive for a closed mesh wound outwards.

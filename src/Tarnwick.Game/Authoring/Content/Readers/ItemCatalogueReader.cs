@@ -1,10 +1,11 @@
+using Tarnwick.Authoring.Content.Binding;
 using Tarnwick.Authoring.Content.Json;
 using Tarnwick.Items;
 using static Tarnwick.Items.ItemData;
 
 namespace Tarnwick.Authoring.Content.Readers;
 
-/// <summary>Reads items.json: unique ids, and a default item of every type to fall back on.</summary>
+/// <summary>Reads items.json: unique ids, a default item of every type to fall back on, and each item's template when the load has them.</summary>
 internal static class ItemCatalogueReader
 {
     public static ItemDataManager Read(JNode root, ContentLoadOptions options)
@@ -38,11 +39,12 @@ internal static class ItemCatalogueReader
         var name = f.RequiredString("name");
         var type = f.RequiredEnum<ItemType>("type");
         var collection = f.RequiredEnum<CollectionType>("collection");
-        var template = f.RequiredId("template");
-        if (options.CheckTemplates && !options.Templates.Contains(template))
-            throw new ContentProblem(f.LineOf("template"), $"unknown template '{template}'");
+        var templateId = f.RequiredId("template");
+        var template = options.Templates is { } templates
+            ? TemplateLookup.Find(templates, templateId, f.LineOf("template"), required: options.CheckTemplates)
+            : null;
         var icon = f.OptionalString("icon", id);
         f.End();
-        return new ItemData(id, name, type, collection, template, icon, options.Templates);
+        return new ItemData(id, name, type, collection, templateId, icon, template);
     }
 }

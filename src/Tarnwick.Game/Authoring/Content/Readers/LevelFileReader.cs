@@ -4,7 +4,10 @@ using Tarnwick.Levels;
 
 namespace Tarnwick.Authoring.Content.Readers;
 
-/// <summary>Reads one level file: the palette of its <see cref="Level"/> and its placed objects.</summary>
+/// <summary>
+/// Reads one level file: the palette of its <see cref="Level"/> and its placed objects, then binds
+/// the placements to the templates when the load has them.
+/// </summary>
 internal static class LevelFileReader
 {
     public static LevelTemplate Read(JNode root, string name, string path, ContentLoadOptions options)
@@ -27,21 +30,28 @@ internal static class LevelFileReader
         f.End();
 
         var placements = new List<LevelPlacement>(objects.Items.Count);
-        foreach (var node in objects.Items) placements.Add(ReadPlacement(node));
+        var overrides = new List<IReadOnlyList<FieldOverride>>(objects.Items.Count);
+        foreach (var node in objects.Items)
+        {
+            placements.Add(ReadPlacement(node, out var fields));
+            overrides.Add(fields);
+        }
 
-        var level = new LevelTemplate(name, palette, placements, path, objects.Line, options);
-        if (options.CheckTemplates && level.Bind() is { } error) throw new ContentProblem(error.Line, error.Problem);
+        var level = new LevelTemplate(name, palette, placements, path, objects.Line);
+        if (options.Templates is { } templates &&
+            LevelBinder.Bind(level, overrides, templates, options.IsPlayerSlot) is { } problem && options.CheckTemplates)
+            throw new ContentProblem(problem.Line, problem.Problem);
         return level;
     }
 
-    private static LevelPlacement ReadPlacement(JNode node)
+    private static LevelPlacement ReadPlacement(JNode node, out List<FieldOverride> fields)
     {
         var f = new FieldReader(node, "a placed object");
         var template = f.RequiredId("template");
         var position = f.RequiredVector3("position");
         var rotation = f.OptionalVector3("rotation");
         var scale = f.OptionalVector3("scale");
-        var fields = new List<FieldOverride>();
+        fields = [];
         if (f.OptionalObject("fields") is { } overrides)
         {
             foreach (var member in overrides.Members)
@@ -53,6 +63,6 @@ internal static class LevelFileReader
             }
         }
         f.End();
-        return new LevelPlacement(template, position, rotation, scale, fields, f.LineOf("template"));
+        return new LevelPlacement(template, position, rotation, scale, f.LineOf("template"));
     }
 }

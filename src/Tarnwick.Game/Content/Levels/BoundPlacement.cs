@@ -1,11 +1,10 @@
 using System.Reflection;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
-using Tarnwick.Levels;
 
-namespace Tarnwick.Authoring.Content.Binding;
+namespace Tarnwick.Levels;
 
-/// <summary>A placement whose template and field overrides are resolved, ready to be copied into a level.</summary>
+/// <summary>A placement bound to its template, with the values its file sets on the copy: ready to be copied into a level.</summary>
 internal sealed class BoundPlacement(LevelPlacement placement, GameObject template, IReadOnlyList<BoundField> fields)
 {
     public LevelPlacement Placement { get; } = placement;
