@@ -46,9 +46,10 @@ public sealed class ShippedCourseTests
             foreach (var item in level.GetComponentsInChildren<ConsumableItem>()) kinds.Add($"{nameof(ConsumableItem)}.{item.type}");
         }
 
-        // A route is laid only with a bystander who walks it, so paths come with those.
+        // A route comes with the bystander who walks it.
         string[] expected =
         [
+            nameof(Tarnwick.GamePlay.Path),
             nameof(Thorn), nameof(DeadZone), nameof(Saw), nameof(SawDamageDealer), nameof(FlameTower), nameof(FlameTowerDamageDealer),
             nameof(HoleTrap), nameof(TrapTrigger), nameof(LadderDrift), nameof(Goal), nameof(Spring), nameof(GoalSpring),
             nameof(FinishLine), nameof(ArrowDirection), nameof(Bomb), nameof(BombDamageHandler), nameof(Chest), nameof(ChestDamageHandler),

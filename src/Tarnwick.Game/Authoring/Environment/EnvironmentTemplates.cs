@@ -85,7 +85,7 @@ public static class EnvironmentTemplates
         var finish = line.AddComponent<FinishLine>();
         finish.finishLineMat = lineMaterial;
         finish.color1 = Color.White;
-        finish.color2 = new Color(1f, 0.75f, 0.1f);
+        finish.color2 = new Color(1f, 0.5f, 0.05f);
         TemplateKit.Part(root, "PostL", MeshFactory.Box(new Vector3(0.25f, 3, 0.25f)), new Vector3(-2, 1.5f, 0), new Color(0.95f, 0.8f, 0.2f));
         TemplateKit.Part(root, "PostR", MeshFactory.Box(new Vector3(0.25f, 3, 0.25f)), new Vector3(2, 1.5f, 0), new Color(0.95f, 0.8f, 0.2f));
         TemplateKit.Part(root, "Banner", MeshFactory.Box(new Vector3(4.2f, 0.5f, 0.15f)), new Vector3(0, 3, 0), new Color(0.95f, 0.3f, 0.3f));
