@@ -1,13 +1,11 @@
-using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Tweening;
+using Tarnwick.Engine;
+using Tarnwick.GamePlay;
 
 /// <summary>An arrow on the course that blinks between two colours, 0.2 s each way, from its first frame on.</summary>
 public sealed class ArrowDirection : Behaviour
 {
-    public const float BlinkSeconds = 0.2f;
-
     /// <summary>The arrow's flat picture.</summary>
     public Renderer? sprite;
     public Color color1 = Color.White;
@@ -16,13 +14,9 @@ public sealed class ArrowDirection : Behaviour
     private readonly MaterialPropertyBlock _block = new();
     private Color _color;
 
-    public Color CurrentColor => _color;
-
     protected override void Start()
     {
-        if (sprite is null) return;
-        Paint(color1);
-        Tweens.To(() => _color, Paint, color2, BlinkSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(sprite);
+        if (sprite is not null) Blink.Between(() => _color, Paint, color1, color2, sprite);
     }
 
     private void Paint(Color color)

@@ -1,13 +1,12 @@
-using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweening;
+using Tarnwick.Engine;
+using Tarnwick.GamePlay;
 
 /// <summary>The goal's line: while enabled its material blinks between two colours, 0.2 s each way.</summary>
 public sealed class FinishLine : Behaviour
 {
-    public const float BlinkSeconds = 0.2f;
-
     public Material? finishLineMat;
     public Color color1 = Color.White;
     public Color color2 = Color.Yellow;
@@ -18,9 +17,7 @@ public sealed class FinishLine : Behaviour
     {
         if (finishLineMat is not { } material) return;
         Tweens.Kill(material);
-        Paint(material, color1);
-        _blink = Tweens.To(() => material.Color, c => Paint(material, c), color2, BlinkSeconds)
-            .SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetTarget(material);
+        _blink = Blink.Between(() => material.Color, c => Paint(material, c), color1, color2, material);
     }
 
     /// <summary>The whole line, its upward face too.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Engine;
 using Tarnwick.GameCore;
 
 namespace Tarnwick.GamePlay;
@@ -9,30 +8,15 @@ namespace Tarnwick.GamePlay;
 /// strictly within <see cref="radius"/>. The player is never among those targets, so a bomb
 /// cannot hurt the player; chests and other bombs ignore the blast.
 /// </summary>
-public sealed class Bomb : SliceableObjectFacade
+public sealed class Bomb : OneShotProp<BombDamageHandler>
 {
     public const float ExplosionScale = 3f;
 
-    public BombDamageHandler? damageHandler;
     public float radius;
     public float forceMultiplier = 4f;
 
-    private bool _live;
-
-    public override void Live()
+    protected override void SetOff()
     {
-        if (damageHandler is null) return;
-        damageHandler.OnDead += OnDead;
-        _live = true;
-    }
-
-    public void OnDead(GameObject? from, float forceMultiplier) => Dead();
-
-    public override void Dead()
-    {
-        if (!_live) return;
-        _live = false;
-        if (damageHandler is not null) damageHandler.OnDead -= OnDead;
         var at = Transform.Position;
         Root.Instance?.particleManager?.PlayExplosionFx(at, ExplosionScale);
         SoundManager.Instance.PlayBombExplosion();
