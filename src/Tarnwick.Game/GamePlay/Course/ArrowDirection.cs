@@ -1,6 +1,6 @@
+using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine;
 using Tarnwick.GamePlay;
 
 /// <summary>An arrow on the course that blinks between two colours, 0.2 s each way, from its first frame on.</summary>

@@ -1,7 +1,7 @@
+using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Tweening;
-using Tarnwick.Engine;
 using Tarnwick.GamePlay;
 
 /// <summary>The goal's line: while enabled its material blinks between two colours, 0.2 s each way.</summary>
