@@ -24,9 +24,8 @@ internal static class CutCost
     public static readonly (int Segments, int Rings)[] Spheres = [(25, 11), (50, 21), (100, 41), (200, 81)];
     private static readonly SlicePlane Plane = SlicePlane.FromNormalAndPoint(new Vector3(0.3f, 1f, 0.2f), new Vector3(0.02f, 0.05f, -0.03f));
     private const int WarmCuts = 200;
-    private static bool First = true;
 
-    /// <summary>Child: <c>cut-cost slicer|object SEGMENTS RINGS</c> or <c>cut-cost crate</c>, optionally followed by <c>warm-up</c>.</summary>
+    /// <summary>Child: <c>cut-cost slicer|object SEGMENTS RINGS</c> or <c>cut-cost crate</c>, optionally followed by <c>warm-up</c> (the loading screen's).</summary>
     public static int Child(string[] args)
     {
         using var engine = new GameEngine();
@@ -40,17 +39,13 @@ internal static class CutCost
         };
         if (args.Contains("warm-up"))
         {
-            var warming = Stopwatch.StartNew();
-            // One round a frame, as the loading screen runs it.
-            using var rounds = new SliceWarmUp(args[0] == "crate" ? [GameServices.Current.Templates.Get(PropTemplates.Crate)] : null, rounds: int.Parse(Environment.GetEnvironmentVariable("WARM_ROUNDS") ?? "40"));
+            // As the loading screen runs it: a round a frame.
+            using var rounds = CutWarmUp.Begin()!;
             while (!rounds.Done)
             {
                 rounds.Step();
                 Thread.Sleep(16);
             }
-            ChildProcess.Report("warm-up-ms", warming.Elapsed.TotalMilliseconds);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
         }
         Func<(double Microseconds, long Bytes)> cut = args[0] switch
         {
@@ -60,20 +55,6 @@ internal static class CutCost
         };
         var cold = cut();
         ChildProcess.Report("cold-us", cold.Microseconds);
-        ChildProcess.Report("second-us", cut().Microseconds);
-        if (args.Contains("fresh"))
-        {
-            var main = GameEngine.Current;
-            using (var other = new GameEngine())
-            {
-                other.AddModule(new GameServices());
-                other.Scenes.CreateEmptyScene("Other");
-                First = true;
-                var again = args[0] == "crate" ? ObjectCut(() => EngineObject.Instantiate(GameServices.Current.Templates.Get(PropTemplates.Crate))) : ObjectCut(() => SphereProp(Sphere(args)));
-                ChildProcess.Report("fresh-engine-us", again().Item1);
-            }
-            main.MakeCurrent();
-        }
         // Long enough for the JIT to reach optimised code.
         var warmUp = Stopwatch.StartNew();
         while (warmUp.Elapsed.TotalSeconds < 1.5) cut();
@@ -136,13 +117,8 @@ internal static class CutCost
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             sliceable.Cut(plane, prop.InstanceId, report);
-            var t1 = Stopwatch.GetTimestamp();
             module.PostUpdate();
-            var t2 = Stopwatch.GetTimestamp();
             physics.Flush();
-            var t3 = Stopwatch.GetTimestamp();
-            if (First) Console.WriteLine($"phases {Stopwatch.GetElapsedTime(start, t1).TotalMicroseconds:F0} {Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds:F0} {Stopwatch.GetElapsedTime(t2, t3).TotalMicroseconds:F0}");
-            First = false;
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (outcome is not { IsCut: true } cut) throw new InvalidOperationException($"'{prop.Name}' was not cut.");

@@ -1,7 +1,7 @@
 namespace Tarnwick.Bench.Game;
 
 /// <summary>One frame's cost: engine tick time and managed bytes allocated, and what happened in it.</summary>
-internal readonly record struct FrameSample(double Milliseconds, long Bytes, bool Cut, bool MatchStart, bool MatchEnd, bool AfterEnd);
+internal readonly record struct FrameSample(double Milliseconds, long Bytes, bool Cut, bool MatchStart, bool MatchEnd, bool AfterEnd, bool Death = false);
 
 /// <summary>Figures over a run of frames: mean, 99th percentile, the worst frame with a cut, allocation.</summary>
 internal sealed class FrameSamples
@@ -37,12 +37,17 @@ internal sealed class FrameSamples
     public double BytesPerFrame => _frames.Count == 0 ? 0 : _frames.Average(f => (double)f.Bytes);
 
     /// <summary>Frames of play with no cut and no match start: the steady play.</summary>
-    public IEnumerable<FrameSample> Steady => _frames.Where(f => !f.Cut && !f.MatchStart && !f.MatchEnd && !f.AfterEnd);
+    public IEnumerable<FrameSample> Steady => _frames.Where(f => !f.Cut && !f.MatchStart && !f.MatchEnd && !f.AfterEnd && !f.Death);
 
     public IEnumerable<FrameSample> Play => _frames.Where(f => !f.AfterEnd);
 
     /// <summary>The most one frame allocated after the match ended (the end screen).</summary>
     public long EndWorstBytes => _frames.Where(f => f.AfterEnd).Select(f => f.Bytes).DefaultIfEmpty(0).Max();
+
+    public int DeathFrames => _frames.Count(f => f.Death && !f.Cut);
+
+    /// <summary>The most a frame with a death (an enemy or the player killed, no cut) allocated.</summary>
+    public long DeathWorstBytes => _frames.Where(f => f.Death && !f.Cut).Select(f => f.Bytes).DefaultIfEmpty(0).Max();
 
     /// <summary>What the frame that ended the match allocated (a death and its ragdoll, or the win).</summary>
     public long EndBytes => _frames.Where(f => f.MatchEnd).Select(f => f.Bytes).DefaultIfEmpty(0).Max();

@@ -48,11 +48,12 @@ internal static class GameBenchmark
         Row("tick, p99 (warm, cut frames included)", Ms(warm.Percentile(99)), "< 1 ms");
         Row("worst frame with a cut (warm)", Ms(warm.WorstCut), "");
         Row("tick, mean / p99 (cold process)", $"{Ms(cold["run-mean-ms"])} / {Ms(cold["run-p99-ms"])}", "");
-        Row("first cut of the level (cold process) / later cuts", $"{Ms(cold["first-cut-ms"])} / {Ms(cold["later-cut-ms"])}", "≤ 2 × warm cut");
+        Row("frame of the level's first cut (cold process) / mean cut frame (warm)", $"{Ms(cold["first-cut-ms"])} / {Ms(warm.MeanCut)} ({cold["first-cut-ms"] / warm.MeanCut:F1} ×)", "≤ 2 ×");
         Row("first frame of the match (cold process)", Ms(cold["match-start-ms"]), "< 16 ms");
         Row("bytes per frame, mean over the run", $"{warm.BytesPerFrame:F0} B", "");
-        Row("steady frames allocating 0 bytes", $"{100 * warm.SteadyZeroShare:F1} % (worst {warm.SteadyWorstBytes} B)", "100 %");
+        Row("steady frames allocating 0 bytes (no cut, death, start or end)", $"{100 * warm.SteadyZeroShare:F1} % (worst {warm.SteadyWorstBytes} B)", "100 %");
         Row("bytes in a frame with a cut, mean", $"{warm.CutBytes / 1024:F1} KB", "");
+        Row($"bytes in the worst frame with a death ({warm.DeathFrames} such frames, no cut)", $"{warm.DeathWorstBytes / 1024.0:F1} KB", "a few KB");
         Row($"bytes in the frame the match ended ({StraightRun.Outcome})", $"{warm.EndBytes / 1024.0:F1} KB", "a few KB");
         Row("bytes in the worst frame after it (end screen)", $"{warm.EndWorstBytes / 1024.0:F1} KB", "a few KB");
 
@@ -73,7 +74,8 @@ internal static class GameBenchmark
             Row($"cut, {triangles} triangles: whole object cold / warm", $"{Us(whole["cold-us"])} / {Us(whole["warm-us"])} ({Kb(whole["warm-bytes"])} beyond meshes, of which {Kb(whole["copy-bytes"])} the two copies)", "");
         }
         var crate = ChildProcess.Median(coldRuns, "cut-cost", "crate");
-        Row("cut of the game's crate, cold / warm", $"{Us(crate["cold-us"])} / {Us(crate["warm-us"])}", "warm < 0.15 ms");
+        var warmedCrate = ChildProcess.Median(coldRuns, "cut-cost", "crate", "warm-up");
+        Row("cut of the game's crate, cold / after the loading screen's warm-up / warm", $"{Us(crate["cold-us"])} / {Us(warmedCrate["cold-us"])} / {Us(crate["warm-us"])}", "warm < 0.15 ms");
         Row("bytes of the crate's cut beyond its pieces' meshes / of which the two copies", $"{Kb(crate["warm-bytes"])} / {Kb(crate["copy-bytes"])}", "≤ 1 KB beyond meshes and copies");
 
         Row("\"continue\" to the next level's first interactive frame", Ms(SceneLoad.Median(level, quick ? 1 : 3)), "loading screen's 1.0 s + < 0.1 s");

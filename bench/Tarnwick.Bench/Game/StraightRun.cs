@@ -26,6 +26,7 @@ internal static class StraightRun
         for (var f = 0; f < MaxFrames && afterEnd < FramesAfterEnd; f++)
         {
             var cuts = slicer.CutsMade;
+            var dead = Dead();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             engine.Tick(BenchGame.FrameTime);
@@ -35,12 +36,22 @@ internal static class StraightRun
             var starting = !began && state == Root.GameState.Began;
             began |= starting;
             var ended = state is Root.GameState.Won or Root.GameState.Lost;
-            samples.Add(new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0));
+            samples.Add(new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0, Dead() > dead));
             if (afterEnd >= 0 || ended) afterEnd++;
         }
         input.KeyUp(Key.UpArrow);
         Outcome = BenchGame.Root?.State.ToString() ?? "no match";
         return samples;
+    }
+
+    /// <summary>Targets of either side that are dead: a frame that adds one killed something.</summary>
+    private static int Dead()
+    {
+        if (BenchGame.Root is not { } root) return 0;
+        var dead = 0;
+        foreach (var t in root.PlayerTargets) if (t != null && !t.Alive) dead++;
+        foreach (var t in root.EnemyTargets) if (t != null && !t.Alive) dead++;
+        return dead;
     }
 
     /// <summary>How the last run ended (Won, Lost, or Began when time ran out).</summary>

@@ -31,7 +31,26 @@ internal sealed partial class PhysicsWorld
     {
         if (!_steppingUnsorted) return;
         _steppingUnsorted = false;
-        _stepping.Sort(WriteBackOrder);
+        SortInWriteBackOrder(_stepping);
+    }
+
+    /// <summary>
+    /// Parents before children, then in order of making. The lists are nearly in order (a few
+    /// bodies added at the end), so an insertion sort; List.Sort would also make a delegate each call.
+    /// </summary>
+    private static void SortInWriteBackOrder(List<PhysicsBody> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && (list[j].Depth > item.Depth || (list[j].Depth == item.Depth && list[j].Serial > item.Serial)))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 
     /// <summary>Bodies Jitter woke in the step (a touch from an awake body) are written back with the rest.</summary>

@@ -73,8 +73,8 @@ internal sealed partial class PhysicsWorld
             if (owner is { IsKinematic: true }) owner.DriveKinematic(dt);
         }
         if (!reorder) return;
-        _bodies.Sort(WriteBackOrder);
-        _stepping.Sort(WriteBackOrder);
+        SortInWriteBackOrder(_bodies);
+        SortInWriteBackOrder(_stepping);
     }
 
     /// <summary>

@@ -28,8 +28,6 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
     private readonly List<PhysicsBody> _newBodies = [];
     private readonly List<CharacterJoint> _pendingJoints = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
-    private static readonly IComparer<PhysicsBody> WriteBackOrder =
-        Comparer<PhysicsBody>.Create(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Serial.CompareTo(b.Serial));
     private int _nextBodySerial;
     private readonly List<Collider> _colliderScratch = [];
 
