@@ -89,6 +89,9 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Every body, in write-back order (a state hash walks them).</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
     public bool IsDisposed => _world.IsDisposed;
 
     internal void StructureChanged() => StructureVersion++;
