@@ -14,7 +14,7 @@ namespace Tarnwick.Engine.Slicing;
 /// let the runtime move the hot methods on to optimised code. It runs in an engine of its own,
 /// so the game's world, scenes, time and random numbers never see it, one round per
 /// <see cref="Step"/> (a loading screen gives it one round a frame). The compiled code serves the
-/// whole process: once one warm-up has finished, later ones do nothing.
+/// whole process: once one warm-up has finished (<see cref="HasRun"/>) another is not needed.
 /// </summary>
 public sealed class SliceWarmUp : IDisposable
 {
@@ -32,7 +32,7 @@ public sealed class SliceWarmUp : IDisposable
     public SliceWarmUp(IReadOnlyList<GameObject>? templates = null, int rounds = 10)
     {
         _templates = templates ?? [];
-        _rounds = s_done ? 0 : rounds;
+        _rounds = rounds;
     }
 
     /// <summary>A warm-up has run to its end in this process.</summary>
@@ -43,9 +43,10 @@ public sealed class SliceWarmUp : IDisposable
     /// <summary>Cuts that made pieces so far.</summary>
     public int Cuts { get; private set; }
 
-    /// <summary>Runs every round now.</summary>
+    /// <summary>Runs every round now (nothing when a warm-up has run already).</summary>
     public static void Run(IReadOnlyList<GameObject>? templates = null, int rounds = 10)
     {
+        if (s_done) return;
         using var warmUp = new SliceWarmUp(templates, rounds);
         while (!warmUp.Done) warmUp.Step();
     }
