@@ -168,6 +168,27 @@ public sealed class PropCutTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_destroyed_or_lost_by_the_physics_leaves_the_targets_and_one_merely_far_away_stays()
+    {
+        var (negative, positive) = Swing(Cube);
+        Release();
+        var targets = _scene.Root.PlayerTargets;
+        Assert.Contains(negative.damageHandler!, targets);
+        Assert.Contains(positive.damageHandler!, targets);
+        var keptHandler = positive.damageHandler!;
+
+        Engine.EngineObject.Destroy(negative.GameObject);
+        positive.Transform.Position += new Vector3(0, 0, 500);
+        _host.Step(5);
+        Assert.DoesNotContain(targets, t => t == null);
+        Assert.Contains(keptHandler, targets);
+
+        positive.GameObject.SetActive(false); // how the physics puts away a piece it lost
+        _host.Step(5);
+        Assert.DoesNotContain(keptHandler, targets);
+    }
+
+    [Fact]
     public void A_plane_that_misses_the_prop_lets_it_fall_whole_two_frames_later()
     {
         _scene.Player.slicePlane!.Position = new Vector3(0, 5, 0);
