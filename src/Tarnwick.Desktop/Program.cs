@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnwick.Desktop.Hosting;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Replays;
 
 namespace Tarnwick.Desktop;
 
@@ -21,7 +22,18 @@ public static class Program
             return 0;
         }
 
-        using var session = new GameSession(options);
+        ReplayLog? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayLog.Load(replayPath); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tarnwick: cannot replay '{replayPath}': {e.Message}");
+                return 2;
+            }
+        }
+
+        using var session = new GameSession(options, replay);
         try
         {
             if (options.Headless) return HeadlessLoop.Run(session);

@@ -7,8 +7,8 @@ namespace Tarnwick.Desktop.Hosting;
 
 /// <summary>
 /// The window-less run (--headless): the engine ticked at a steady 60 frames per second for
-/// --frames frames (180 by default). A state report, if asked for, is written at the end with
-/// what the engine holds (nothing is drawn).
+/// --frames frames (180 by default; a replay, all its frames). A state report, if asked for, is
+/// written at the end with what the engine holds (nothing is drawn).
 /// </summary>
 internal static class HeadlessLoop
 {
@@ -28,9 +28,10 @@ internal static class HeadlessLoop
             engine.Scenes.LoadScene(ShowcaseScene.Name);
         }
         else session.Start();
-        var frames = options.Frames ?? DefaultFrames;
-        for (var f = 0; f < frames; f++) engine.Tick(1f / 60f);
+        var frames = options.Frames ?? session.Replay?.Log.Frames.Count ?? DefaultFrames;
+        for (var f = 0; f < frames; f++) session.Tick(1f / 60f);
         session.Log.Info($"Stopped after {frames} frames in scene '{engine.Scenes.ActiveScene?.Name}'.");
+        session.ReportReplay();
 
         if (options.ReportStatePath is { } path)
         {
