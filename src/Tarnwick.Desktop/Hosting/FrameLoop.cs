@@ -9,6 +9,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.GameCore;
 using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Desktop.Hosting;
@@ -19,6 +20,7 @@ internal sealed class FrameLoop(
     AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log, X11ButtonWatch? buttons)
 {
     private readonly InputPump _pump = new(input, buttons);
+    private readonly GameServices _services = GameServices.For(engine);
 
     public StateReport? Report { get; set; }
 
@@ -30,6 +32,7 @@ internal sealed class FrameLoop(
         var (width, height) = window.FramebufferSize;
         engine.Screen.SetSize(width, height);
         _pump.Pump(height, window.WindowToFramebuffer);
+        _services.ReportFocus(window.IsFocused); // coming back rebuilds the reminders
         if (_pump.FullscreenToggleRequested) window.ToggleFullscreen();
         var t1 = Stopwatch.GetTimestamp();
 

@@ -5,7 +5,10 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Storage;
 using Tarnwick.GameCore;
+using Tarnwick.Desktop.Services;
+using Tarnwick.Services.Advertising;
 using Tarnwick.Services.Analytics;
+using Tarnwick.Services.Notifications;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Desktop.Hosting;
@@ -39,11 +42,15 @@ public sealed class GameSession : IDisposable
 
         Engine = new GameEngine(Log, options.Seed ?? (ulong)Environment.TickCount64);
         Engine.Preferences = new PreferenceStore(Folders.PreferencesFile, Log);
-        Engine.AddModule(ComposeServices(options, Folders));
+        Engine.AddModule(ComposeServices(options, Folders, Log));
         // The saved counter is how many levels were won: "LV.N" is played when it is N - 1.
         if (options.Level is { } level) GameData.CurrentLevel = level - 1;
         GameScenes.RegisterAll(Engine.Scenes);
     }
+
+    public const string AnalyticsEventsFile = "analytics.jsonl";
+    public const string RemoteValuesFile = "remote-config.json";
+    public const string NotificationsFile = "notifications.json";
 
     public CommandLine Options { get; }
     public ConsoleLog Log { get; }
@@ -51,17 +58,22 @@ public sealed class GameSession : IDisposable
     public GameEngine Engine { get; }
 
     /// <summary>The game's services with the desktop's back-ends.</summary>
-    private static GameServices ComposeServices(CommandLine options, DataFolders folders)
+    private static GameServices ComposeServices(CommandLine options, DataFolders folders, ConsoleLog log)
     {
         var clock = SystemWallClock.Instance;
         return new GameServices
         {
             Clock = clock,
             SimulatePhone = options.SimulatePhone,
-            // A simulated phone reports its analytics events to a file beside the save.
+            // A simulated phone reports its analytics events to a file beside the log; remote
+            // values come from a file beside the save, when there is one.
             Analytics = new LocalAnalyticsClient(
-                options.SimulatePhone ? Path.Combine(folders.Data, "analytics.jsonl") : null,
-                Path.Combine(folders.Data, "remote-config.json"), clock),
+                options.SimulatePhone ? Path.Combine(folders.Logs, AnalyticsEventsFile) : null,
+                Path.Combine(folders.Data, RemoteValuesFile), clock, log),
+            // Without an ad network the desktop shows nothing; a simulated phone shows stand-in ads.
+            Ads = options.SimulatePhone ? new StandInAdvertisingSdk(StandInAdBuilder.Build) : new NoAdvertisingSdk(),
+            HapticsBackend = new GamepadHaptics(),
+            Notifications = new LocalNotificationService(Path.Combine(folders.Data, NotificationsFile), log),
         };
     }
 
