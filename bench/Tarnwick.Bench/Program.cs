@@ -8,6 +8,7 @@ public static class Program
         ["slicer"] = ("Mesh cutting, capping and collider points on spheres of growing size", SlicerBenchmark.Run),
         ["physics"] = ("One fixed step with 300 resting bodies and 50 triggers against bare Jitter2", args => { PhysicsBenchmark.Run(args); return 0; }),
         ["slice-object"] = ("Cutting a sliceable prop into two piece objects with hull colliders, by mesh size", SliceBenchmark.Run),
+        ["sounds"] = ("Synthesising the music and effects; with a folder, writes them there as WAV files", SoundBenchmark.Run),
     };
 
     public static int Main(string[] args)

@@ -18,6 +18,9 @@ public sealed class StandInAdvertisingSdk(Func<StandInAdPanel> buildPanel, TimeS
     /// <summary>The application id the game started the network with.</summary>
     public string? AppId { get; private set; }
 
+    /// <summary>An advertisement covers the screen now.</summary>
+    public bool Showing => _panel != null && _panel.Showing;
+
     /// <summary>The panel, built on the first showing (and again if its engine destroyed it).</summary>
     public StandInAdPanel Panel
     {
