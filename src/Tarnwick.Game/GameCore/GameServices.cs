@@ -12,11 +12,12 @@ namespace Tarnwick.GameCore;
 
 /// <summary>
 /// The game's run-time state and platform back-ends for one engine: content and templates, the
-/// event bus, the session values, the analytics, advertising, haptics and notification back-ends, the phone
-/// switch and the wall clock. The host composes it with the real back-ends before the first
-/// scene, tests with fakes; the game's static names (<see cref="EventDispatcher"/>,
-/// <c>GameData</c>, <c>Util</c>, <see cref="Haptics"/>, <see cref="TimeUtils"/>, …) forward to the
-/// current engine's services, so a new engine never sees the last one's state.
+/// event bus, the session values, the analytics, advertising, haptics and notification
+/// back-ends, the phone switch, the window's focus and the wall clock. The host composes it with
+/// the real back-ends before the first scene, tests with fakes; the game's static names
+/// (<see cref="EventDispatcher"/>, <c>GameData</c>, <c>Util</c>, <see cref="Haptics"/>,
+/// <see cref="TimeUtils"/>, …) forward to the current engine's services, so a new engine never
+/// sees the last one's state.
 /// </summary>
 public sealed class GameServices : EngineModule
 {
