@@ -16,7 +16,7 @@ public static class StandInAdBuilder
 {
     public const int SortingOrder = StartSceneBuilder.LoadingSortingOrder + 1000;
 
-    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.97f);
+    private static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f);
     private static readonly Color Screen = new(0.18f, 0.42f, 0.62f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
     private static readonly Color Ink = new(1, 1, 1);
@@ -36,7 +36,7 @@ public static class StandInAdBuilder
         UIKit.Image(video, Screen, raycastTarget: false);
         var kind = UIKit.Text(UIKit.Rect(video.GameObject, "Kind", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -110), new Vector2(0, 90)), "", 56, Ink);
         UIKit.Text(UIKit.Rect(video.GameObject, "Title", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 40), new Vector2(0, 140)),
-            "ADVERTISEMENT", 96, Ink);
+            "ADVERTISEMENT", 80, Ink);
         UIKit.Text(UIKit.Rect(video.GameObject, "Note", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, -90), new Vector2(0, 80)),
             "A stand-in: no ad network here", 40, Ink);
 
