@@ -100,6 +100,8 @@ public sealed class StandInAdTests : IDisposable
         var ads = Start(TimeSpan.Zero);
         _host.Step();
         ads.ShowInterstitial(_calls.Add);
+        ads.ShowRewardedVideo(_calls.Add); // one ad at a time: this one is not shown
+        Assert.True(ads.IsRewardLoaded());
         _host.StepSeconds(StandInAdvertisingSdk.InterstitialSeconds - 0.5f);
         Tap(CloseButton);
         Assert.Empty(_calls);

@@ -67,9 +67,10 @@ public sealed class StandInAdvertisingSdk(Func<StandInAdPanel> buildPanel, TimeS
             Loaded?.Invoke();
         }
 
+        // One ad covers the screen at a time; asked for another meanwhile, the network shows nothing.
         public void Show()
         {
-            if (!_loaded) return;
+            if (!_loaded || sdk.Showing) return;
             _loaded = false;
             Opening?.Invoke();
             sdk.Panel.Open(rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, OnPanelClosed);
