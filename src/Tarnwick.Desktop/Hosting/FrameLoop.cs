@@ -9,8 +9,8 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.GameCore;
 using Tarnwick.Engine.UI;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Desktop.Hosting;
 

@@ -1,11 +1,11 @@
 using Tarnwick.Authoring.Scenes;
 using Tarnwick.DataStorage;
+using Tarnwick.Desktop.Services;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Storage;
 using Tarnwick.GameCore;
-using Tarnwick.Desktop.Services;
 using Tarnwick.Services.Advertising;
 using Tarnwick.Services.Analytics;
 using Tarnwick.Services.Notifications;
