@@ -42,6 +42,7 @@ public static class Program
             host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
             host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
             host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
+            ServiceFacts.AddTo(host.ExtraStateProviders);
             return host.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

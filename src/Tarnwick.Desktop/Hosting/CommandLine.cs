@@ -45,8 +45,8 @@ public sealed record CommandLine
           --level N           start at level N, as the game numbers it ("LV.N"; 1 is the first);
                               past the last shipped level they come at random, as in play
           --reset-progress    start from a fresh save (the old file is kept aside)
-          --simulate-phone    behave as on a phone: analytics events go to analytics.jsonl in the
-                              data folder (there is no ad network here, so ad offers stay waiting)
+          --simulate-phone    behave as on a phone: ad offers show a stand-in advertisement, and
+                              analytics events go to analytics.jsonl in the log folder
           --headless          run without a window (the log shows what happens)
           --hold-forward      hold the joystick straight ahead from the start, as a held Up key (for tests)
           --report-state PATH write a small JSON file of the window's state at PATH (for tests)

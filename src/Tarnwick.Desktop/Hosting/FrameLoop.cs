@@ -10,6 +10,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Desktop.Hosting;
 
@@ -19,6 +20,7 @@ internal sealed class FrameLoop(
     AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log, X11ButtonWatch? buttons)
 {
     private readonly InputPump _pump = new(input, buttons);
+    private readonly GameServices _services = GameServices.For(engine);
 
     public StateReport? Report { get; set; }
 
@@ -37,6 +39,7 @@ internal sealed class FrameLoop(
             _pump.Pump(height, window.WindowToFramebuffer);
             if (_pump.FullscreenToggleRequested) window.ToggleFullscreen();
         }
+        _services.ReportFocus(window.IsFocused); // coming back rebuilds the reminders
         var t1 = Stopwatch.GetTimestamp();
 
         if (Session is { } session) session.Tick(Raylib.GetFrameTime());

@@ -1,12 +1,15 @@
 using Tarnwick.Authoring.Scenes;
 using Tarnwick.DataStorage;
+using Tarnwick.Desktop.Services;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Replays;
 using Tarnwick.Engine.Storage;
 using Tarnwick.GameCore;
+using Tarnwick.Services.Advertising;
 using Tarnwick.Services.Analytics;
+using Tarnwick.Services.Notifications;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Desktop.Hosting;
@@ -48,7 +51,7 @@ public sealed class GameSession : IDisposable
             : PreferenceStore.FromSnapshot(replay.Preferences, Log);
         var startedAt = replay?.StartedAt.ToLocalTime() ?? DateTime.Now;
         IWallClock clock = replay is not null || options.RecordPath is not null ? new RunClock(startedAt, Engine) : SystemWallClock.Instance;
-        Engine.AddModule(ComposeServices(options, Folders, clock));
+        Engine.AddModule(ComposeServices(options, Folders, clock, Log));
         // The saved counter is how many levels were won: "LV.N" is played when it is N - 1.
         if (options.Level is { } level && replay is null) GameData.CurrentLevel = level - 1;
         GameScenes.RegisterAll(Engine.Scenes);
@@ -69,6 +72,10 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The recording of this run, or null.</summary>
     public ReplayRecorder? Recorder { get; private set; }
+
+    public const string AnalyticsEventsFile = "analytics.jsonl";
+    public const string RemoteValuesFile = "remote-config.json";
+    public const string NotificationsFile = "notifications.json";
 
     public CommandLine Options { get; }
     public ConsoleLog Log { get; }
@@ -116,16 +123,21 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The game's services with the desktop's back-ends.</summary>
-    private static GameServices ComposeServices(CommandLine options, DataFolders folders, IWallClock clock)
+    private static GameServices ComposeServices(CommandLine options, DataFolders folders, IWallClock clock, ConsoleLog log)
     {
         return new GameServices
         {
             Clock = clock,
             SimulatePhone = options.SimulatePhone,
-            // A simulated phone reports its analytics events to a file beside the save.
+            // A simulated phone reports its analytics events to a file beside the log; remote
+            // values come from a file beside the save, when there is one.
             Analytics = new LocalAnalyticsClient(
-                options.SimulatePhone ? Path.Combine(folders.Data, "analytics.jsonl") : null,
-                Path.Combine(folders.Data, "remote-config.json"), clock),
+                options.SimulatePhone ? Path.Combine(folders.Logs, AnalyticsEventsFile) : null,
+                Path.Combine(folders.Data, RemoteValuesFile), clock, log),
+            // Without an ad network the desktop shows nothing; a simulated phone shows stand-in ads.
+            Ads = options.SimulatePhone ? new StandInAdvertisingSdk(StandInAdBuilder.Build) : new NoAdvertisingSdk(),
+            HapticsBackend = new GamepadHaptics(),
+            Notifications = new LocalNotificationService(Path.Combine(folders.Data, NotificationsFile), log),
         };
     }
 
