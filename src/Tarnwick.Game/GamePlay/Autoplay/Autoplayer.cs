@@ -1,0 +1,244 @@
+using System.Numerics;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+using Tarnwick.UI;
+
+namespace Tarnwick.GamePlay.Autoplay;
+
+/// <summary>
+/// Plays the game as a player would, through the joystick and the screens' controls only: when a
+/// match is built it reads the level, plans a route to the finish (or to the boss, planned again as
+/// the boss moves) and holds the joystick, steering along the route and leaving the swing to cut
+/// what stands in the way; when the match ends it notes how, waits for the screen that follows and
+/// taps its way on, level after level. Runs at the end of every frame, so its touches reach the
+/// game at the next frame like a finger's.
+/// </summary>
+public sealed class Autoplayer : EngineModule
+{
+    /// <summary>Real seconds the home screen shows before the thumb goes down.</summary>
+    public const float StartDelay = 0.4f;
+
+    /// <summary>Real seconds an end screen shows before it is tapped.</summary>
+    public const float TapDelay = 0.5f;
+
+    /// <summary>Off the route by more than this, in metres, the way on is planned again.</summary>
+    public const float ReplanOffRoute = 1.25f;
+
+    /// <summary>How often the way to a moving boss is planned again, in seconds of play.</summary>
+    public const float BossReplanSeconds = 0.4f;
+
+    /// <summary>Within this of the boss, in metres, the route has done its work: the swing reaches it.</summary>
+    public const float BossReach = 1f;
+
+    private readonly RouteFollower _follower = new();
+    private readonly List<Vector2> _scratch = [];
+    private readonly List<IGoOnControl> _controls = [];
+    private readonly List<AutoplayRecord> _records = [];
+    private JoystickThumb? _thumb;
+    private Root? _root;
+    private CourseReading? _course;
+    private RoutePlanner? _planner;
+    private PlayerComponentFacade? _player;
+    private GameObject? _killer;
+    private bool _playerDied;
+    private bool _recorded;
+    private bool _began;
+    private float _wait;
+    private float _replanIn;
+    private float _seconds;
+
+    /// <summary>Every match played so far, in order.</summary>
+    public IReadOnlyList<AutoplayRecord> Records => _records;
+
+    /// <summary>Raised when a match ends, with how it ended.</summary>
+    public event Action<AutoplayRecord>? MatchOver;
+
+    /// <summary>The course read for the current match; null before the first one.</summary>
+    public CourseReading? Course => _course;
+
+    /// <summary>The planner of the current match; null before the first one.</summary>
+    public RoutePlanner? Planner => _planner;
+
+    /// <summary>The route being followed now.</summary>
+    public IReadOnlyList<Vector2> Route => _follower.Route;
+
+    /// <summary>Seconds of play of the current match so far.</summary>
+    public float MatchSeconds => _seconds;
+
+    /// <summary>What went wrong with planning in this match (no route), or null.</summary>
+    public string? Trouble { get; private set; }
+
+    protected override void EndOfFrame()
+    {
+        _thumb ??= new JoystickThumb(Engine.GetOrAddModule<InputModule>());
+        _thumb.Release();
+        var root = Root.Instance;
+        if (root is null || !root.Built || root.joystick is not { } joystick) return;
+        if (!ReferenceEquals(root, _root)) Begin(root);
+        var realTime = Time.UnscaledDeltaTime;
+        switch (root.State)
+        {
+            case Root.GameState.Wait:
+                _wait -= realTime;
+                if (_wait <= 0) _thumb.Steer(joystick, Heading(root));
+                break;
+            case Root.GameState.Began:
+                if (!_began) Started(root);
+                _seconds += Time.DeltaTime;
+                _thumb.Steer(joystick, Heading(root));
+                break;
+            default:
+                if (!_recorded) Ended(root);
+                GoOn(root, realTime);
+                break;
+        }
+    }
+
+    /// <summary>A new match is built: read its level and plan the way.</summary>
+    private void Begin(Root root)
+    {
+        _root = root;
+        _thumb?.Lift();
+        _began = false;
+        _recorded = false;
+        _playerDied = false;
+        _killer = null;
+        _seconds = 0;
+        _wait = StartDelay;
+        _replanIn = 0;
+        Trouble = null;
+        _follower.Clear();
+        _course = null;
+        _planner = null;
+        if (root.levelManager?.CurrentLevel is not { } level) return;
+        _course = CourseReading.Read(level.Transform);
+        _planner = new RoutePlanner(CourseGrid.Build(_course));
+        Replan(root);
+    }
+
+    private void Started(Root root)
+    {
+        _began = true;
+        _player = root.Player;
+        if (_player?.damageHandler is { } life) life.OnDead += OnPlayerDead;
+    }
+
+    private void OnPlayerDead(GameObject? from, float forceMultiplier)
+    {
+        _playerDied = true;
+        _killer = from;
+    }
+
+    private Vector2 Heading(Root root)
+    {
+        if (root.Player is not { } player) return Vector2.Zero;
+        var at = Flat(player.Transform.Position);
+        _replanIn -= Time.DeltaTime;
+        var boss = LivingBoss();
+        if (!_follower.HasRoute || _follower.OffRoute > ReplanOffRoute || (boss is not null && _replanIn <= 0)) Replan(root);
+        var heading = _follower.Heading(at);
+        if (heading != Vector2.Zero) return heading;
+        // No route: straight for the target, as a last resort.
+        var target = boss is not null ? Flat(boss.Object.Transform.Position) : GoalCentre();
+        return target is { } t && t != at ? Vector2.Normalize(t - at) : Vector2.Zero;
+    }
+
+    private void Replan(Root root)
+    {
+        _replanIn = BossReplanSeconds;
+        if (_planner is null || root.Player is not { } player) return;
+        var boss = LivingBoss();
+        var target = boss is not null ? RouteTarget.Near(Flat(boss.Object.Transform.Position), BossReach) : RouteTarget.Goal;
+        if (_planner.Plan(Flat(player.Transform.Position), target, _scratch))
+        {
+            _follower.Follow(_scratch);
+            return;
+        }
+        _follower.Clear();
+        Trouble = boss is not null ? "no way to the boss"
+            : root.levelManager?.CurrentLevelData is { Boss: true } ? "a boss level with no boss placed"
+            : _course?.HasGoal == true ? "no way to the goal" : "the level has no goal";
+    }
+
+    private CoursePiece? LivingBoss()
+    {
+        if (_course?.Boss is not { } boss) return null;
+        var life = boss.Object.GetComponentInChildren<DamageHandler>();
+        return life is { Alive: false } && _began ? null : boss;
+    }
+
+    private Vector2? GoalCentre()
+    {
+        if (_course is null) return null;
+        foreach (var v in _course.Volumes)
+            if (v.Kind == VolumeKind.Goal) return Flat((v.WorldMin + v.WorldMax) / 2);
+        return null;
+    }
+
+    private void Ended(Root root)
+    {
+        _recorded = true;
+        _thumb?.Lift();
+        if (_player?.damageHandler is { } life) life.OnDead -= OnPlayerDead;
+        var won = root.State == Root.GameState.Won;
+        var data = root.levelManager?.CurrentLevelData;
+        // A win has moved the counter on already; the level's number is the one before.
+        var number = GameData.CurrentLevel + (won ? 0 : 1);
+        var record = new AutoplayRecord(data?.Name ?? "?", number, won, won ? HowWon() : HowLost(root), _seconds);
+        _records.Add(record);
+        _wait = TapDelay;
+        Engine.Log.Info("Autoplay: " + record);
+        MatchOver?.Invoke(record);
+    }
+
+    private string HowWon() => _course?.Boss is not null ? "the boss was cut down" : "reached the goal";
+
+    private string HowLost(Root root)
+    {
+        var at = root.Player is { } p ? Flat(p.Transform.Position) : Vector2.Zero;
+        var where = FormattableString.Invariant($" at ({at.X:0.0}, {at.Y:0.0})");
+        var trouble = Trouble is null ? "" : $" ({Trouble})";
+        if (!_playerDied) return "a bystander was killed" + where + trouble;
+        if (_killer is null) return "fell: no ground under the feet" + where + trouble;
+        var piece = PieceOf(_killer);
+        var name = piece is null || piece == _killer ? _killer.Name : $"{piece.Name}'s {_killer.Name}";
+        return (_killer.GetComponent<DeadZone>() is not null ? "fell into " : "killed by ") + name + where + trouble;
+    }
+
+    /// <summary>The placed object of the level that holds <paramref name="go"/>, or null.</summary>
+    private GameObject? PieceOf(GameObject go)
+    {
+        var level = _root?.levelManager?.CurrentLevel?.Transform;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.Parent == level) return t.GameObject;
+        return null;
+    }
+
+    /// <summary>Taps the screen's way on once it has been up a moment.</summary>
+    private void GoOn(Root root, float realTime)
+    {
+        _controls.Clear();
+        root.GameObject.GetComponentsInChildren(_controls);
+        IGoOnControl? ready = null;
+        foreach (var c in _controls)
+        {
+            if (!c.ReadyForTap) continue;
+            ready = c;
+            break;
+        }
+        _controls.Clear();
+        if (ready is not Component control || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            _wait = TapDelay;
+            return;
+        }
+        _wait -= realTime;
+        if (_wait > 0) return;
+        _thumb?.Tap(rect.ScreenRect.center);
+        _wait = TapDelay * 3; // one tap; the next only if the screen is still there
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
