@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 
         using var session = new GameSession(options);
         try

@@ -6,7 +6,8 @@ using Tarnwick.Engine.Rendering;
 namespace Tarnwick.GamePlay.Autoplay;
 
 /// <summary>One placed object of a level as a runner sees it.</summary>
-public sealed record CoursePiece(string Name, GameObject Object, VolumeKind Kind, bool Dynamic, bool Boss);
+/// <param name="Placement">Its place among the level root's children, the same as among the level file's objects.</param>
+public sealed record CoursePiece(string Name, GameObject Object, VolumeKind Kind, bool Dynamic, bool Boss, int Placement);
 
 /// <summary>
 /// A built level read for a runner: every placed object under its root sorted by what it means
@@ -31,6 +32,9 @@ public sealed class CourseReading
     /// <summary>The player's start, its feet on the ground; null when the level has no start marker.</summary>
     public Vector3? Start { get; private set; }
 
+    /// <summary>The start marker's place among the level root's children; -1 without one.</summary>
+    public int StartPlacement { get; private set; } = -1;
+
     /// <summary>The boss of a boss level; null when none is placed.</summary>
     public CoursePiece? Boss { get; private set; }
 
@@ -40,21 +44,25 @@ public sealed class CourseReading
     public static CourseReading Read(Transform levelRoot)
     {
         var reading = new CourseReading(levelRoot.Name);
-        foreach (var child in levelRoot.Children) reading.ReadPiece(child.GameObject);
+        for (var i = 0; i < levelRoot.ChildCount; i++) reading.ReadPiece(levelRoot.GetChild(i).GameObject, i);
         return reading;
     }
 
-    private void ReadPiece(GameObject go)
+    private void ReadPiece(GameObject go, int placement)
     {
         if (go.GetComponent<PlayerComponentFacade>() is not null) return;
         if (go.GetComponentInChildren<PlayerSlot>(includeInactive: true) is { } slot)
         {
-            Start ??= slot.Transform.Position;
+            if (Start is null)
+            {
+                Start = slot.Transform.Position;
+                StartPlacement = placement;
+            }
             return;
         }
         var kind = Classify(go, out var boss);
         var body = go.GetComponent<Rigidbody>();
-        var piece = new CoursePiece(go.Name, go, kind, body is { IsKinematic: false }, boss);
+        var piece = new CoursePiece(go.Name, go, kind, body is { IsKinematic: false }, boss, placement);
         var index = _pieces.Count;
         _pieces.Add(piece);
         if (boss) Boss ??= piece;
@@ -70,7 +78,8 @@ public sealed class CourseReading
                 _ => !collider.isTrigger,
             };
             if (counts && LocalBox(collider, out var min, out var max))
-                _volumes.Add(new CourseVolume(kind, index, collider.Transform.LocalToWorldMatrix, min, max));
+                _volumes.Add(new CourseVolume(kind, index, collider.Transform.LocalToWorldMatrix, min, max,
+                    solidBody: !collider.isTrigger && collider.Enabled && collider.GameObject.ActiveInHierarchy));
         }
         // A hazard that moves (a sliding saw) is drawn over all of its travel: its meshes count too.
         if (kind != VolumeKind.Hazard) return;

@@ -28,10 +28,11 @@ public enum VolumeKind
 /// </summary>
 public readonly struct CourseVolume
 {
-    public CourseVolume(VolumeKind kind, int piece, Matrix4x4 localToWorld, Vector3 min, Vector3 max)
+    public CourseVolume(VolumeKind kind, int piece, Matrix4x4 localToWorld, Vector3 min, Vector3 max, bool solidBody = false)
     {
         Kind = kind;
         Piece = piece;
+        SolidBody = solidBody;
         Min = min;
         Max = max;
         LocalToWorld = localToWorld;
@@ -53,6 +54,9 @@ public readonly struct CourseVolume
 
     /// <summary>Index of the placed object it belongs to in its <see cref="CourseReading"/>.</summary>
     public int Piece { get; }
+
+    /// <summary>An enabled collider that bodies bump into (not a trigger, not a mesh standing in for a hazard's travel).</summary>
+    public bool SolidBody { get; }
 
     public Matrix4x4 LocalToWorld { get; }
 
@@ -101,5 +105,48 @@ public readonly struct CourseVolume
         bottom = lo;
         top = hi;
         return true;
+    }
+
+    /// <summary>
+    /// How deep this box and <paramref name="other"/> run into each other, in metres: the least
+    /// overlap of their shadows over every axis that could part them (their faces' normals and
+    /// the crossings of their edges); zero or less when they do not touch.
+    /// </summary>
+    public float Penetration(in CourseVolume other)
+    {
+        Span<Vector3> a = stackalloc Vector3[8];
+        Span<Vector3> b = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            a[i] = Vector3.Transform(Corner(i), LocalToWorld);
+            b[i] = Vector3.Transform(other.Corner(i), other.LocalToWorld);
+        }
+        Span<Vector3> edges = [a[1] - a[0], a[2] - a[0], a[4] - a[0], b[1] - b[0], b[2] - b[0], b[4] - b[0]];
+        var least = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            least = MathF.Min(least, Overlap(a, b, Vector3.Cross(edges[(i + 1) % 3], edges[(i + 2) % 3])));
+            least = MathF.Min(least, Overlap(a, b, Vector3.Cross(edges[3 + (i + 1) % 3], edges[3 + (i + 2) % 3])));
+            for (var j = 3; j < 6; j++) least = MathF.Min(least, Overlap(a, b, Vector3.Cross(edges[i], edges[j])));
+        }
+        return least;
+    }
+
+    private static float Overlap(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, Vector3 axis)
+    {
+        var length = axis.Length();
+        if (length < 1e-6f) return float.PositiveInfinity; // parallel edges: not an axis
+        axis /= length;
+        float aMin = float.MaxValue, aMax = float.MinValue, bMin = float.MaxValue, bMax = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var pa = Vector3.Dot(a[i], axis);
+            var pb = Vector3.Dot(b[i], axis);
+            aMin = MathF.Min(aMin, pa);
+            aMax = MathF.Max(aMax, pa);
+            bMin = MathF.Min(bMin, pb);
+            bMax = MathF.Max(bMax, pb);
+        }
+        return MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
     }
 }
