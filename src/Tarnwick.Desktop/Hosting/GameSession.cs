@@ -80,6 +80,7 @@ public sealed class GameSession : IDisposable
     public void Start()
     {
         if (Options.Autoplay) Autoplay = Engine.AddModule(new Autoplayer());
+        if (Options.Watch) Engine.AddModule(new ContentWatch());
         Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
         // Stays down until a real Up key goes up (or the window loses focus); headless, for good.
         if (Options.HoldForward) Engine.GetOrAddModule<InputModule>().KeyDown(Key.UpArrow);
