@@ -2,13 +2,15 @@ using System.Numerics;
 using Tarnwick.Authoring.Kit;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
+using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
 
 namespace Tarnwick.Authoring.Effects;
 
-/// <summary>The one-shot effects the effects manager copies: a victory firework and an explosion.</summary>
+/// <summary>What the effects manager copies: a victory firework, an explosion and the coin enemies drop.</summary>
 public static class EffectTemplates
 {
     /// <summary>
@@ -25,6 +27,27 @@ public static class EffectTemplates
     // high over the hero, so its shells hang down from there to just above the head, near the
     // hero's upright axis (the camera circles round it), and stay small.
     private static readonly float s_drop = -PlayerComponentFacade.FireworkHeight;
+
+    /// <summary>A gold coin that pops out of a fallen enemy and lands on the floor.</summary>
+    public static ConsumableItem Coin => GameServices.Current.Assets.Get("fx.coin", BuildCoin).GetComponent<ConsumableItem>()!;
+
+    private static GameObject BuildCoin()
+    {
+        var root = GameObject.CreateTemplate("Coin");
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 0.05f;
+        body.AngularDrag = 1f;
+        var box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.4f, 0.06f, 0.4f);
+        TemplateKit.Part(root, "Face", MeshFactory.Cylinder(0.2f, 0.06f, 12, smooth: false), Vector3.Zero, new Color(1f, 0.8f, 0.2f));
+        TemplateKit.Part(root, "Rim", MeshFactory.Cylinder(0.14f, 0.075f, 12, smooth: false), Vector3.Zero, new Color(0.9f, 0.62f, 0.1f));
+        var coin = root.AddComponent<ConsumableItem>();
+        coin.type = ConsumableItem.Type.Coin;
+        coin.value = 1;
+        coin.rigid = body;
+        coin.hitBox = box;
+        return root;
+    }
 
     private static GameObject BuildFirework()
     {

@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         root.particleManager = Under(rootObject, "Effects").AddComponent<ParticleManager>();
         root.particleManager.fireworkFx = Effects.EffectTemplates.Firework;
         root.particleManager.explosionFx = Effects.EffectTemplates.Explosion;
+        root.particleManager.coinTemplate = Effects.EffectTemplates.Coin;
         root.playerPreviewCamera = Under(rootObject, "PlayerPreviewCamera").AddComponent<PlayerPreviewCamera>();
         var input = Under(rootObject, "Input");
         input.AddComponent<InputController>();

@@ -10,6 +10,8 @@ public static class GameTemplates
         Characters.CharacterTemplates.Register,
         Items.ItemTemplates.Register,
         Props.PropTemplates.Register,
+        Enemies.EnemyTemplates.Register,
+        Npcs.NpcTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()
