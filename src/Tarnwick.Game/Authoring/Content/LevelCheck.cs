@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnwick.Authoring.Characters;
 using Tarnwick.Engine;
+using Tarnwick.GamePlay;
 using Tarnwick.GamePlay.Autoplay;
 using Tarnwick.Levels;
 
@@ -19,7 +20,8 @@ public sealed record LevelProblem(string Level, string File, int Line, string Pr
 /// Checks levels as a player would meet them: each is built, read and planned over as the
 /// autoplayer does, and what keeps it from being played is reported — no way from the start to
 /// the goal (or to the boss), a boss level without a boss, a player starting inside something or
-/// off the ground, objects that start inside one another (which physics throws apart at once).
+/// off the ground, objects that start inside one another (which physics throws apart at once), a
+/// bystander an enemy kills before the hero can come to the rescue.
 /// Needs a running engine with a scene to build the levels in; each is removed again after.
 /// </summary>
 public static class LevelCheck
@@ -65,6 +67,7 @@ public static class LevelCheck
             CheckStart(level, course, start, planner.Grid, Report);
             CheckWay(course, start, boss, planner, Report);
             CheckOverlaps(level, course, Report);
+            CheckBystanders(level, course, start, planner, Report);
         }
         finally
         {
@@ -142,6 +145,43 @@ public static class LevelCheck
             }
         }
     }
+
+    /// <summary>
+    /// A bystander that an enemy goes for the moment the match starts (it is nearer to the enemy
+    /// than the hero is, and in sight) and strikes before the hero, running the whole way, can
+    /// reach that enemy: the level is lost whatever the player does.
+    /// </summary>
+    private static void CheckBystanders(LevelTemplate level, CourseReading course, Vector3 start, RoutePlanner planner, Action<int, string> report)
+    {
+        var route = new List<Vector2>();
+        foreach (var enemyPiece in course.Pieces)
+        {
+            if (enemyPiece.Object.GetComponent<EnemyComponentFacade>() is not { } enemy) continue;
+            var at = enemyPiece.Object.Transform.Position;
+            var sight = enemy.EnemyVision?.sightRange ?? 0f;
+            foreach (var npcPiece in course.Pieces)
+            {
+                if (npcPiece.Kind != VolumeKind.Bystander) continue;
+                var gap = Vector3.Distance(at, npcPiece.Object.Transform.Position);
+                if (gap >= sight || gap >= Vector3.Distance(at, start)) continue; // it goes for the hero, or for no one yet
+                var reach = enemy.Attack?.AttackRange ?? 1f;
+                var speed = enemy.Move?.moveSpeed ?? 0f;
+                if (gap > reach && speed <= 0) continue; // a shooter out of reach: it never gets there
+                var walk = gap > reach ? (gap - reach) / speed : 0f;
+                var strikes = MathF.Max(walk, enemy.Attack is EnemyAttack e ? e.Delay : 0f) + BlowSeconds;
+                if (!planner.Plan(new Vector2(start.X, start.Z), RouteTarget.Near(new Vector2(at.X, at.Z), PlayerSkinTemplate.AttackRange), route)) continue;
+                var run = 0f;
+                for (var i = 1; i < route.Count; i++) run += Vector2.Distance(route[i - 1], route[i]);
+                var arrives = run / PlayerSkinTemplate.MoveSpeed;
+                if (arrives <= strikes) continue;
+                report(npcPiece.Placement, string.Create(CultureInfo.InvariantCulture,
+                    $"{Describe(level, npcPiece.Placement)} is struck by {Describe(level, enemyPiece.Placement)} {strikes:0.0} s into the match, before the hero can get there ({arrives:0.0} s away): the level cannot be won"));
+            }
+        }
+    }
+
+    /// <summary>Seconds from the start of a swing to its blow, or from a shot to its arrival, at the least.</summary>
+    private const float BlowSeconds = 0.3f;
 
     private static bool Fixed(CoursePiece piece) => piece.Kind is VolumeKind.Solid or VolumeKind.Hazard && !piece.Dynamic;
 

@@ -33,9 +33,12 @@ public sealed class Autoplayer : EngineModule
     public const float BossReach = 1f;
 
     private readonly RouteFollower _follower = new();
+    private readonly ThreatSense _threats = new();
     private readonly List<Vector2> _scratch = [];
     private readonly List<IGoOnControl> _controls = [];
     private readonly List<AutoplayRecord> _records = [];
+    private readonly List<(DamageHandler Life, Action<GameObject?, float> Watch)> _bystanders = [];
+    private string? _bystanderDeath;
     private JoystickThumb? _thumb;
     private Root? _root;
     private CourseReading? _course;
@@ -87,7 +90,7 @@ public sealed class Autoplayer : EngineModule
             case Root.GameState.Began:
                 if (!_began) Started(root);
                 _seconds += Time.DeltaTime;
-                _thumb.Steer(joystick, Heading(root));
+                Play(root, joystick);
                 break;
             default:
                 if (!_recorded) Ended(root);
@@ -105,6 +108,9 @@ public sealed class Autoplayer : EngineModule
         _recorded = false;
         _playerDied = false;
         _killer = null;
+        _bystanderDeath = null;
+        _threats.Reset();
+        Unwatch();
         _seconds = 0;
         _wait = StartDelay;
         _replanIn = 0;
@@ -123,12 +129,44 @@ public sealed class Autoplayer : EngineModule
         _began = true;
         _player = root.Player;
         if (_player?.damageHandler is { } life) life.OnDead += OnPlayerDead;
+        foreach (var npc in root.GetComponentsInChildren<NpcComponentFacade>())
+        {
+            if (npc.damageHandler is not { } npcLife) continue;
+            var name = npc.GameObject.Name;
+            void Watch(GameObject? from, float force) => _bystanderDeath ??= $"{name} was killed by {(from is null ? "a fall" : Describe(from))}";
+            npcLife.OnDead += Watch;
+            _bystanders.Add((npcLife, Watch));
+        }
+    }
+
+    private void Unwatch()
+    {
+        if (_player?.damageHandler is { } life) life.OnDead -= OnPlayerDead;
+        foreach (var (npcLife, watch) in _bystanders) npcLife.OnDead -= watch;
+        _bystanders.Clear();
     }
 
     private void OnPlayerDead(GameObject? from, float forceMultiplier)
     {
         _playerDied = true;
         _killer = from;
+    }
+
+    /// <summary>Runs the route, but answers the shots coming first: shield up, a turn to face them, or out of a blast.</summary>
+    private void Play(Root root, Joystick joystick)
+    {
+        var heading = Heading(root);
+        switch (root.Player is { } player ? _threats.Look(root, player, Time.DeltaTime) : ThreatAnswer.None)
+        {
+            case ThreatAnswer.Block:
+                _thumb!.Lift();
+                return;
+            case ThreatAnswer.Face:
+            case ThreatAnswer.Dodge:
+                heading = _threats.Heading;
+                break;
+        }
+        _thumb!.Steer(joystick, heading);
     }
 
     private Vector2 Heading(Root root)
@@ -181,7 +219,7 @@ public sealed class Autoplayer : EngineModule
     {
         _recorded = true;
         _thumb?.Lift();
-        if (_player?.damageHandler is { } life) life.OnDead -= OnPlayerDead;
+        Unwatch();
         var won = root.State == Root.GameState.Won;
         var data = root.levelManager?.CurrentLevelData;
         // A win has moved the counter on already; the level's number is the one before.
@@ -200,11 +238,16 @@ public sealed class Autoplayer : EngineModule
         var at = root.Player is { } p ? Flat(p.Transform.Position) : Vector2.Zero;
         var where = FormattableString.Invariant($" at ({at.X:0.0}, {at.Y:0.0})");
         var trouble = Trouble is null ? "" : $" ({Trouble})";
-        if (!_playerDied) return "a bystander was killed" + where + trouble;
+        if (!_playerDied) return (_bystanderDeath ?? "a bystander died") + where + trouble;
         if (_killer is null) return "fell: no ground under the feet" + where + trouble;
-        var piece = PieceOf(_killer);
-        var name = piece is null || piece == _killer ? _killer.Name : $"{piece.Name}'s {_killer.Name}";
-        return (_killer.GetComponent<DeadZone>() is not null ? "fell into " : "killed by ") + name + where + trouble;
+        return (_killer.GetComponent<DeadZone>() is not null ? "fell into " : "killed by ") + Describe(_killer) + where + trouble;
+    }
+
+    /// <summary>A thing by its name, and the placed object it belongs to when that is another (the goblin's club).</summary>
+    private string Describe(GameObject go)
+    {
+        var piece = PieceOf(go);
+        return piece is null || piece == go ? go.Name : $"{piece.Name}'s {go.Name}";
     }
 
     /// <summary>The placed object of the level that holds <paramref name="go"/>, or null.</summary>

@@ -99,7 +99,7 @@ public sealed class CourseReading
         if (go.GetComponentInChildren<NpcComponentFacade>(includeInactive: true) is not null) return VolumeKind.Bystander;
         if (go.GetComponentInChildren<EnemyComponentFacade>(includeInactive: true) is { } enemy)
         {
-            boss = IsBoss(enemy);
+            boss = enemy.isBoss;
             return VolumeKind.Cuttable;
         }
         if (go.GetComponentInChildren<DeadZone>(includeInactive: true) is not null
@@ -110,9 +110,6 @@ public sealed class CourseReading
             if (dealer is not PlayerDamageDealer) return VolumeKind.Hazard;
         return VolumeKind.Solid;
     }
-
-    // No enemy is a boss yet.
-    private static bool IsBoss(EnemyComponentFacade enemy) => enemy is null;
 
     /// <summary>The collider's shape as a box in its object's frame (round shapes by the box round them).</summary>
     private static bool LocalBox(Collider collider, out Vector3 min, out Vector3 max)
