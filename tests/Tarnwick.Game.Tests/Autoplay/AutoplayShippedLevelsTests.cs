@@ -28,4 +28,19 @@ public sealed class AutoplayShippedLevelsTests
         var record = autoplay.Records[0];
         Assert.True(record.Won, $"{level}: {record}");
     }
+
+    [Fact]
+    public void After_each_win_it_taps_on_through_the_end_screen_into_the_next_level()
+    {
+        using var game = new GameSceneRun(0);
+        var autoplay = game.Host.Engine.AddModule(new Autoplayer());
+        var first = game.Root;
+
+        Assert.True(game.Host.StepUntil(() => autoplay.Records.Count >= 2, (int)(2 * MaxSeconds / game.Host.FrameTime)),
+            $"{autoplay.Records.Count} matches played");
+
+        Assert.Equal([(1, true), (2, true)], autoplay.Records.Select(r => (r.LevelNumber, r.Won)));
+        Assert.NotSame(first, game.Root);
+        Assert.Equal("level_02", game.Root.levelManager!.CurrentLevelData!.Name);
+    }
 }
