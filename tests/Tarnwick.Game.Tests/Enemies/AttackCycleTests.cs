@@ -171,12 +171,17 @@ public sealed class AttackCycleTests
         Assert.All(renderers, r => Assert.Equal(gold, r.ResolveFloat(Tarnwick.Engine.Rendering.ShaderProperty.Gold)));
 
         Skirmish.Kill(goblin.damageHandler!);
-        s.Step();
 
-        var dropped = s.Root.particleManager!.GetComponentsInChildren<ConsumableItem>();
-        Assert.Equal(coins, dropped.Length);
+        // The coins leave one by one, a tenth of a second apart, each from just over the body.
+        var dropped = new HashSet<ConsumableItem>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            s.Step();
+            foreach (var c in s.Root.particleManager!.GetComponentsInChildren<ConsumableItem>())
+                if (dropped.Add(c)) Assert.True(Vector3.Distance(c.Transform.Position, goblin.Transform.Position) < 2f);
+        }
+        Assert.Equal(coins, dropped.Count);
         Assert.All(dropped, c => Assert.Equal(autoFly, c.autoFly));
-        Assert.All(dropped, c => Assert.True(Vector3.Distance(c.Transform.Position, goblin.Transform.Position) < 2f));
     }
 
     /// <summary>Counts the two events of the attack clips as they reach the animator's object.</summary>

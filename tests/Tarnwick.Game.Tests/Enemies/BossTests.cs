@@ -214,7 +214,7 @@ public sealed class BossTests
     {
         using var match = new Match(new Tarnwick.Levels.LevelPlacement("boss_ogre", new Vector3(0, 0, 30), rotation: new Vector3(0, 180, 0)));
         var ogre = match.All<EnemyComponentFacade>().Single();
-        match.Thumb.Press();
+        match.Finger.Hold();
 
         Skirmish.Kill(ogre.damageHandler!);
         match.StepSeconds(ogre.delayEndGame - 0.1f);

@@ -20,7 +20,7 @@ public sealed class BystanderTests
         villager.damageHandler!.OnDead += (from, _) => killer = from;
         villager.damageHandler.OnDead += (_, _) => stateAtDeath = match.Root.State;
 
-        match.Thumb.Press();
+        match.Finger.Hold();
         Assert.True(match.Host.StepUntil(() => !villager.damageHandler.Alive, maxFrames: 150), "the player never reached the villager");
 
         Assert.Same(match.Player.GameObject, killer);
@@ -37,7 +37,7 @@ public sealed class BystanderTests
         var facing = villager.Transform.Forward;
         var animator = villager.GetComponentInChildren<Animator>()!;
 
-        match.Thumb.Press();
+        match.Finger.Hold();
         match.StepSeconds(2f);
 
         Assert.True(Vector3.Distance(at, villager.Transform.Position) < 0.01f);

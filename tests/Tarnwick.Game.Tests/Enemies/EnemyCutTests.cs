@@ -22,7 +22,7 @@ public sealed class EnemyCutTests
         Tarnwick.Engine.GameObject? killer = null;
         enemy.damageHandler!.OnDead += (from, _) => killer = from;
 
-        match.Thumb.Press();
+        match.Finger.Hold();
         Assert.True(match.Host.StepUntil(() => !enemy.damageHandler.Alive, maxFrames: 250), "the player never cut it down");
         match.Step(4);
 

@@ -97,8 +97,8 @@ public sealed class ProjectileTests
     {
         using var match = new Match();
         // The match under way with the shield up, and the player held where it stands.
-        match.Thumb.Press();
-        match.Thumb.Lift();
+        match.Finger.Hold();
+        match.Finger.Release();
         match.Player.move!.Enabled = false;
         match.Step();
         var sword = ((PlayerAttack)match.Player.Attack!).damageDealer!;

@@ -3,7 +3,7 @@ using Tarnwick.Authoring.Enemies;
 using Tarnwick.Content;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
-using Tarnwick.Game.Tests.Enemies.Support;
+using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
@@ -87,10 +87,10 @@ public sealed class ShippedLevelsTests
     [MemberData(nameof(BossRoutes))]
     public void A_shipped_boss_level_is_won_by_running_its_route_and_cutting_the_boss_down(int savedLevel, Vector3[] route)
     {
-        using var run = new ShippedLevelRun(savedLevel);
+        using var run = new GameSceneRun(savedLevel);
         var boss = run.All<EnemyComponentFacade>().Single(e => e.isBoss);
         var shots = 0;
-        run.Thumb.Press();
+        run.Finger.Hold();
 
         var leg = 0;
         for (var frame = 0; frame < 1500 && run.Root.State == Root.GameState.Began; frame++)
@@ -98,7 +98,7 @@ public sealed class ShippedLevelsTests
             var at = run.Player.Transform.Position with { Y = 0 };
             var next = leg < route.Length ? route[leg] : boss.Transform.Position with { Y = 0 };
             if (leg < route.Length && Vector3.Distance(at, next) < 1f) leg++;
-            run.Thumb.Push(next - at);
+            run.Finger.Steer(next - at);
             run.Host.Step();
             shots = Math.Max(shots, run.All<ProjectileComponentFacade>().Length);
         }

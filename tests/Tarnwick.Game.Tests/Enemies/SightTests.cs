@@ -110,7 +110,7 @@ public sealed class SightTests
         var goblin = match.All<EnemyComponentFacade>().Single();
         var villager = match.All<NpcComponentFacade>().Single();
 
-        match.Thumb.Press();
+        match.Finger.Hold();
         match.Step();
 
         Assert.Same(villager.damageHandler, goblin.EnemyVision!.Target);

@@ -18,7 +18,7 @@ public static class EnemyAnimation
     public const string Empty = "Empty";
 
     /// <summary>What a two-handed attack moves: the trunk and both arms.</summary>
-    private static readonly string[] s_bothArms = [Spine, Chest, Head, UpperArmL, LowerArmL, HandL, UpperArmR, LowerArmR, HandR];
+    private static readonly string[] s_bothArms = [Spine, Characters.HumanoidBones.Chest, Head, UpperArmL, LowerArmL, HandL, UpperArmR, LowerArmR, HandR];
 
     private static readonly Lazy<Controller> s_slasher = new(() => Build("EnemySlash", HumanoidClips.Swing(), SwingMask));
     private static readonly Lazy<Controller> s_chopper = new(() => Build("EnemyChop", EnemyClips.Chop(), SwingMask));

@@ -99,7 +99,7 @@ public static class EnemyTemplates
     {
         var c = CharacterBody.Build(EnemyLooks.Quarrier, EnemyAnimation.Thrower, scale: 1.05f, mass: 70f);
         // A sack of stones on the back.
-        TemplateKit.Part(c.Rig[Chest], "Sack", MeshFactory.Box(new Vector3(0.34f, 0.36f, 0.2f)), new Vector3(0, 0.12f, -0.22f), new Color(0.6f, 0.5f, 0.34f));
+        TemplateKit.Part(c.Rig[HumanoidBones.Chest], "Sack", MeshFactory.Box(new Vector3(0.34f, 0.36f, 0.2f)), new Vector3(0, 0.12f, -0.22f), new Color(0.6f, 0.5f, 0.34f));
         var attack = Ranged(c, new Pace(Run: 0f, Turn: 3f, Sight: 12f, Reach: 11f, Delay: 1.5f), new Vector3(0.2f, 1.3f, 0.5f));
         attack.numOfProjectile = 1;
         attack.projectilePositionOffset = 0.6f;
@@ -118,7 +118,7 @@ public static class EnemyTemplates
         {
             launchers[i] = c.Point("Muzzle" + i, muzzles[i]).Transform;
             // The guns on its shoulders and helmet, carried by the body so a cut takes them along.
-            var bone = i < 2 ? c.Rig[Chest] : c.Rig[Head];
+            var bone = i < 2 ? c.Rig[HumanoidBones.Chest] : c.Rig[Head];
             var at = i < 2 ? new Vector3(muzzles[i].X, 0.37f, 0.12f) : new Vector3(0, 0.45f, 0.1f);
             var gun = TemplateKit.Part(bone, "Gun" + i, MeshFactory.Cylinder(0.07f, 0.32f, 8, smooth: false), at, new Color(0.3f, 0.3f, 0.34f));
             gun.Transform.LocalRotation = MathUtil.FromEulerDegrees(90, 0, 0);
@@ -136,7 +136,7 @@ public static class EnemyTemplates
         var c = CharacterBody.Build(EnemyLooks.Ogre, EnemyAnimation.Lobber, scale, mass: 160f);
         // A bandolier of bombs across the chest.
         foreach (var x in (ReadOnlySpan<float>)[-0.12f, 0f, 0.12f])
-            TemplateKit.Part(c.Rig[Chest], "Bomb", MeshFactory.Sphere(0.06f, 8, 6, smooth: false), new Vector3(x, 0.2f, 0.14f), new Color(0.16f, 0.16f, 0.2f));
+            TemplateKit.Part(c.Rig[HumanoidBones.Chest], "Bomb", MeshFactory.Sphere(0.06f, 8, 6, smooth: false), new Vector3(x, 0.2f, 0.14f), new Color(0.16f, 0.16f, 0.2f));
         var attack = c.Root.AddComponent<Boss4Attack>();
         attack.launcher = c.Point("Launcher", new Vector3(0, 2.3f, 0.5f)).Transform;
         attack.projectilePositionOffset = 0.6f;

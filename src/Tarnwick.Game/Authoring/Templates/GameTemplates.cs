@@ -10,6 +10,7 @@ public static class GameTemplates
         Characters.CharacterTemplates.Register,
         Items.ItemTemplates.Register,
         Props.PropTemplates.Register,
+        Course.CourseTemplates.Register,
         Enemies.EnemyTemplates.Register,
         Npcs.NpcTemplates.Register,
     ];

@@ -41,5 +41,8 @@ public sealed class GameSceneRun : IDisposable
 
     public float HorizontalSpeed => (Player.rigid!.Velocity with { Y = 0 }).Length();
 
+    /// <summary>Everything of a kind under the root, inactive included.</summary>
+    public T[] All<T>() where T : class => Root.GetComponentsInChildren<T>(includeInactive: true);
+
     public void Dispose() => Host.Dispose();
 }

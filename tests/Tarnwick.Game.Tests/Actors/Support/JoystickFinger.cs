@@ -57,6 +57,18 @@ public sealed class JoystickFinger(GameHost host, Func<Joystick> joystick, int i
         host.Step();
     }
 
+    /// <summary>
+    /// Moves the held finger toward <paramref name="groundDirection"/> (x to the right, z up the
+    /// screen), 0.9 of the way from the ring's centre to its rim; the frame is left to the caller.
+    /// </summary>
+    public void Steer(Vector3 groundDirection)
+    {
+        var d = new Vector2(groundDirection.X, groundDirection.Z);
+        if (d.LengthSquared() < 1e-8f) return;
+        _at = RingCentre + Vector2.Normalize(d) * (0.9f * RingRadius);
+        Input.PointerMove(id, _at);
+    }
+
     public void Release()
     {
         Input.PointerUp(id, _at);

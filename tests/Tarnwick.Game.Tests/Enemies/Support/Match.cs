@@ -3,6 +3,7 @@ using Tarnwick.Authoring.Effects;
 using Tarnwick.Authoring.Scenes;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
+using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
 using Tarnwick.Levels;
@@ -41,7 +42,7 @@ public sealed class Match : IDisposable
         var ui = GameUIBuilder.Build(Root.GameObject);
         Root.uiController = ui.Controller;
         match.UseJoystick(ui.Joystick).Start();
-        Thumb = new Thumb(Host, () => Root.joystick!);
+        Finger = new JoystickFinger(Host, () => Root.joystick!);
         Host.Step();
     }
 
@@ -49,7 +50,7 @@ public sealed class Match : IDisposable
 
     public Root Root { get; }
 
-    public Thumb Thumb { get; }
+    public JoystickFinger Finger { get; }
 
     public PlayerComponentFacade Player => Root.Player!;
 

@@ -5,32 +5,54 @@ using Tarnwick.Engine.Physics;
 
 namespace Tarnwick.GamePlay;
 
-// Coins dropped where an enemy died: one coin worth 1 for every coin of the amount (a fraction
-// counts as a whole coin), popped upward with a little spread. Splitting large amounts into fewer
-// coins and spacing them out in time come with the course's pickups.
+// The shower of coins out of a killed enemy or an opened chest: one coin every tenth of a second
+// of game time, popped upward with a little spread. A large amount is split into at most as many
+// coins as a cap drawn per shower allows, each worth more.
 public sealed partial class ParticleManager
 {
     public const float CoinLaunchSpeed = 7f;
+    public const float CoinInterval = 0.1f;
+    public const float MinCoinCap = 75f;
+    public const float MaxCoinCap = 125f;
 
+    public static readonly Vector3 CoinSpawnOffset = new(0, 1, 0);
+
+    /// <summary>The pickup copied for every coin of a shower.</summary>
     public ConsumableItem? coinTemplate;
 
-    /// <summary>Drops <paramref name="amount"/> coins at <paramref name="position"/>; nothing for none or less.</summary>
+    /// <summary>Drops coins worth <paramref name="amount"/> in all at <paramref name="position"/>; nothing for none or less.</summary>
     public void SpawnCoin(float amount, Vector3 position, bool autoFly)
     {
-        if (amount <= 0 || coinTemplate is null) return;
-        for (var i = 0; i < amount; i++) SpawnOneCoin(position, autoFly);
+        if (amount <= 0) return;
+        SpawnCoin(amount, position, autoFly, (int)Rng.Range(MinCoinCap, MaxCoinCap));
     }
 
-    private void SpawnOneCoin(Vector3 position, bool autoFly)
+    /// <summary>The shower with its cap already drawn.</summary>
+    internal void SpawnCoin(float amount, Vector3 position, bool autoFly, int cap)
     {
-        var coin = Instantiate(coinTemplate!, Transform);
-        coin.value = 1;
+        if (amount <= 0 || coinTemplate is null) return;
+        StartRoutine(Shower(CoinShower.Plan(amount, cap), position, autoFly));
+    }
+
+    private IEnumerator<Wait> Shower(CoinShower shower, Vector3 position, bool autoFly)
+    {
+        for (var i = 0; i < shower.Count; i++)
+        {
+            SpawnOneCoin(shower.ValuePerCoin, position, autoFly);
+            yield return Wait.Seconds(CoinInterval);
+        }
+    }
+
+    private void SpawnOneCoin(float value, Vector3 position, bool autoFly)
+    {
+        if (coinTemplate is null) return;
+        var coin = Instantiate(coinTemplate, Transform);
+        coin.value = value;
         coin.autoFly = autoFly;
-        var at = position + Vector3.UnitY;
+        var at = position + CoinSpawnOffset;
         var turn = MathUtil.FromEulerDegrees(0, Rng.Range(0, 360), 0);
         coin.Transform.SetPositionAndRotation(at, turn);
-        var body = coin.rigid;
-        if (body is null) return;
+        if (coin.rigid is not { } body) return;
         body.Position = at;
         body.Rotation = turn;
         var spread = MathUtil.NormalizeOrZero(InsideUnitSphere());
@@ -45,4 +67,10 @@ public sealed partial class ParticleManager
             if (p.LengthSquared() <= 1f) return p;
         }
     }
+}
+
+/// <summary>How a coin drop is split: more than the cap, and there are cap coins sharing the amount; else one coin per unit, a fraction counting whole.</summary>
+internal readonly record struct CoinShower(float Count, float ValuePerCoin)
+{
+    public static CoinShower Plan(float amount, int cap) => amount > cap ? new(cap, amount / cap) : new(amount, 1f);
 }
