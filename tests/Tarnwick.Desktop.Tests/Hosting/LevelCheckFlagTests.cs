@@ -36,6 +36,7 @@ public sealed class LevelCheckFlagTests
         Assert.Contains(lines, l => l.StartsWith(first + ", line ", StringComparison.Ordinal) && l.Contains("the player starts inside 'barrel'", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith(first + ", line ", StringComparison.Ordinal) && l.Contains("'crate'", StringComparison.Ordinal) && l.Contains(" overlaps 'wall' ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith(first + ", line ", StringComparison.Ordinal) && l.Contains("'npc_crying'", StringComparison.Ordinal) && l.EndsWith("the level cannot be won", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith(first + ", line ", StringComparison.Ordinal) && l.Contains("'npc_walker'", StringComparison.Ordinal) && l.Contains("walks off the ground", StringComparison.Ordinal));
         Assert.Contains(Path.Combine(content, "levels", "level_04.json") + ": a boss level without a boss", lines);
         Assert.Matches(@"^\d+ problems in \d+ of \d+ levels\.$", lines[^1]);
     }

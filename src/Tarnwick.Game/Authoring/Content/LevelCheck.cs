@@ -21,7 +21,8 @@ public sealed record LevelProblem(string Level, string File, int Line, string Pr
 /// autoplayer does, and what keeps it from being played is reported — no way from the start to
 /// the goal (or to the boss), a boss level without a boss, a player starting inside something or
 /// off the ground, objects that start inside one another (which physics throws apart at once), a
-/// bystander an enemy kills before the hero can come to the rescue.
+/// bystander an enemy kills before the hero can come to the rescue, a walking bystander whose
+/// route leaves the ground or crosses a hazard.
 /// Needs a running engine with a scene to build the levels in; each is removed again after.
 /// </summary>
 public static class LevelCheck
@@ -68,6 +69,7 @@ public static class LevelCheck
             CheckWay(course, start, boss, planner, Report);
             CheckOverlaps(level, course, Report);
             CheckBystanders(level, course, start, planner, Report);
+            CheckWalks(level, course, planner.Grid, Report);
         }
         finally
         {
@@ -159,23 +161,56 @@ public static class LevelCheck
             if (enemyPiece.Object.GetComponent<EnemyComponentFacade>() is not { } enemy) continue;
             var at = enemyPiece.Object.Transform.Position;
             var sight = enemy.EnemyVision?.sightRange ?? 0f;
+            // It goes for the nearest of the hero and the bystanders, if that one is in sight.
+            CoursePiece? nearest = null;
+            var gap = Vector3.Distance(at, start);
             foreach (var npcPiece in course.Pieces)
             {
                 if (npcPiece.Kind != VolumeKind.Bystander) continue;
-                var gap = Vector3.Distance(at, npcPiece.Object.Transform.Position);
-                if (gap >= sight || gap >= Vector3.Distance(at, start)) continue; // it goes for the hero, or for no one yet
-                var reach = enemy.Attack?.AttackRange ?? 1f;
-                var speed = enemy.Move?.moveSpeed ?? 0f;
-                if (gap > reach && speed <= 0) continue; // a shooter out of reach: it never gets there
-                var walk = gap > reach ? (gap - reach) / speed : 0f;
-                var strikes = MathF.Max(walk, enemy.Attack is EnemyAttack e ? e.Delay : 0f) + BlowSeconds;
-                if (!planner.Plan(new Vector2(start.X, start.Z), RouteTarget.Near(new Vector2(at.X, at.Z), PlayerSkinTemplate.AttackRange), route)) continue;
-                var run = 0f;
-                for (var i = 1; i < route.Count; i++) run += Vector2.Distance(route[i - 1], route[i]);
-                var arrives = run / PlayerSkinTemplate.MoveSpeed;
-                if (arrives <= strikes) continue;
-                report(npcPiece.Placement, string.Create(CultureInfo.InvariantCulture,
-                    $"{Describe(level, npcPiece.Placement)} is struck by {Describe(level, enemyPiece.Placement)} {strikes:0.0} s into the match, before the hero can get there ({arrives:0.0} s away): the level cannot be won"));
+                var d = Vector3.Distance(at, npcPiece.Object.Transform.Position);
+                if (d >= gap) continue;
+                gap = d;
+                nearest = npcPiece;
+            }
+            if (nearest is not { } npc || gap >= sight) continue;
+            var reach = enemy.Attack?.AttackRange ?? 1f;
+            var speed = enemy.Move?.moveSpeed ?? 0f;
+            if (gap > reach && speed <= 0) continue; // a shooter out of reach: it never gets there
+            var walk = gap > reach ? (gap - reach) / speed : 0f;
+            var strikes = MathF.Max(walk, enemy.Attack is EnemyAttack e ? e.Delay : 0f) + BlowSeconds;
+            if (!planner.Plan(new Vector2(start.X, start.Z), RouteTarget.Near(new Vector2(at.X, at.Z), PlayerSkinTemplate.AttackRange), route)) continue;
+            var run = 0f;
+            for (var i = 1; i < route.Count; i++) run += Vector2.Distance(route[i - 1], route[i]);
+            var arrives = run / PlayerSkinTemplate.MoveSpeed;
+            if (arrives <= strikes) continue;
+            report(npc.Placement, string.Create(CultureInfo.InvariantCulture,
+                $"{Describe(level, npc.Placement)} is struck by {Describe(level, enemyPiece.Placement)} {strikes:0.0} s into the match, before the hero can get there ({arrives:0.0} s away): the level cannot be won"));
+        }
+    }
+
+    /// <summary>A walking bystander whose route leaves the ground or runs into a hazard: it dies on its own and the level is lost.</summary>
+    private static void CheckWalks(LevelTemplate level, CourseReading course, CourseGrid grid, Action<int, string> report)
+    {
+        foreach (var piece in course.Pieces)
+        {
+            if (piece.Kind != VolumeKind.Bystander || piece.Object.GetComponentInChildren<NpcRotate>(includeInactive: true) is not { path.points: { Length: > 1 } points }) continue;
+            for (var i = 0; i < points.Length; i++)
+            {
+                var a = points[i].Position;
+                var b = points[(i + 1) % points.Length].Position;
+                var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / grid.CellSize));
+                var trouble = "";
+                var at = a;
+                for (var k = 0; k <= steps && trouble.Length == 0; k++)
+                {
+                    at = Vector3.Lerp(a, b, k / (float)steps);
+                    var cell = grid.CellAt(new Vector2(at.X, at.Z));
+                    trouble = cell < 0 || !grid.HasFloor(cell) ? "off the ground" : grid.IsHazard(cell) ? "into a hazard" : "";
+                }
+                if (trouble.Length == 0) continue;
+                report(piece.Placement, string.Create(CultureInfo.InvariantCulture,
+                    $"{Describe(level, piece.Placement)} walks {trouble} at ({at.X:0.0}, {at.Z:0.0}): the level is lost without the hero doing anything"));
+                break;
             }
         }
     }

@@ -32,8 +32,23 @@ public sealed class Autoplayer : EngineModule
     /// <summary>Within this of the boss, in metres, the route has done its work: the swing reaches it.</summary>
     public const float BossReach = 1f;
 
+    /// <summary>How far ahead along the route, in metres, fire and platforms are looked out for.</summary>
+    public const float TimedLook = 9f;
+
+    /// <summary>Closer than this to a timed stretch, in metres, the runner is committed: it goes on.</summary>
+    public const float Committed = 0.8f;
+
+    /// <summary>How far before a timed stretch, in metres, the runner circles while it waits, and how wide.</summary>
+    public const float HoldBack = 2.4f;
+
+    public const float HoldRadius = 1.2f;
+
     private readonly RouteFollower _follower = new();
     private readonly ThreatSense _threats = new();
+    private readonly TimedCrossing _crossing = new();
+    private readonly TimedPoint[] _timed = new TimedPoint[96];
+    private bool _holding;
+    private Vector2 _holdCentre;
     private readonly List<Vector2> _scratch = [];
     private readonly List<IGoOnControl> _controls = [];
     private readonly List<AutoplayRecord> _records = [];
@@ -66,6 +81,9 @@ public sealed class Autoplayer : EngineModule
 
     /// <summary>The route being followed now.</summary>
     public IReadOnlyList<Vector2> Route => _follower.Route;
+
+    /// <summary>What the runner is doing this frame, in words (for reports of how a match was lost).</summary>
+    public string Doing { get; private set; } = "waiting";
 
     /// <summary>Seconds of play of the current match so far.</summary>
     public float MatchSeconds => _seconds;
@@ -120,7 +138,9 @@ public sealed class Autoplayer : EngineModule
         _planner = null;
         if (root.levelManager?.CurrentLevel is not { } level) return;
         _course = CourseReading.Read(level.Transform);
-        _planner = new RoutePlanner(CourseGrid.Build(_course));
+        _planner = new RoutePlanner(CourseGrid.Build(_course), RunSpeed(root));
+        _crossing.Begin(_course);
+        _holding = false;
         Replan(root);
     }
 
@@ -155,7 +175,9 @@ public sealed class Autoplayer : EngineModule
     /// <summary>Runs the route, but answers the shots coming first: shield up, a turn to face them, or out of a blast.</summary>
     private void Play(Root root, Joystick joystick)
     {
-        var heading = Heading(root);
+        _crossing.Watch(_seconds);
+        var wait = Wait(root, out var pace);
+        var heading = wait ?? Heading(root);
         switch (root.Player is { } player ? _threats.Look(root, player, Time.DeltaTime) : ThreatAnswer.None)
         {
             case ThreatAnswer.Block:
@@ -165,9 +187,71 @@ public sealed class Autoplayer : EngineModule
             case ThreatAnswer.Dodge:
                 heading = _threats.Heading;
                 break;
+            case ThreatAnswer.None when pace == Pace.Walk:
+                _thumb!.Lift();
+                return;
         }
         _thumb!.Steer(joystick, heading);
     }
+
+    /// <summary>What to do short of fire or a platform: run on, walk (shield up, slower) to come later, or circle back from it.</summary>
+    private enum Pace { Run, Walk, Circle }
+
+    /// <summary>
+    /// Holding back short of fire or a platform that is not safe to cross yet: a little later is
+    /// had by walking on (the thumb lifted), much later by circling short of it; null when the way
+    /// on is clear.
+    /// </summary>
+    private Vector2? Wait(Root root, out Pace pace)
+    {
+        pace = Pace.Run;
+        if (_planner is null || root.Player is not { } player || !_follower.HasRoute) return null;
+        var at = Flat(player.Transform.Position);
+        _follower.Heading(at); // brings the runner's point on the route up to date
+        var count = _follower.TimedAhead(_planner.Grid, TimedLook, _timed, out var first);
+        if (count == 0)
+        {
+            _holding = false;
+            return null;
+        }
+        var speed = RunSpeed(root);
+        var off = _follower.OffRoute;
+        for (var i = 0; i < count; i++) _timed[i].Along += off;
+        var delay = _crossing.Delay(_seconds, speed, _timed.AsSpan(0, count));
+        Doing = FormattableString.Invariant($"{count} timed points from {first:0.0} m, hold {delay:0.00} s");
+        if (delay <= 0.05f || (!_holding && first < Committed))
+        {
+            _holding = false;
+            return null;
+        }
+        // Walking the rest of the way to the first point gains this much time over running it.
+        var walk = player.move?.walkSpeed is > 0 and var w ? w : 2.5f;
+        var gain = (first + off) * (1f / walk - 1f / speed);
+        var aligned = Vector2.Dot(Flat(player.Transform.Forward), _follower.Heading(at)) > 0.95f;
+        if (!_holding && delay <= gain && aligned)
+        {
+            pace = Pace.Walk;
+            return Vector2.Zero;
+        }
+        if (!_holding) _holdCentre = _follower.PointAhead(first - HoldBack);
+        _holding = true;
+        pace = Pace.Circle;
+        return Orbit(at, _holdCentre);
+    }
+
+    /// <summary>Round and round <paramref name="centre"/> at <see cref="HoldRadius"/>, anticlockwise.</summary>
+    private static Vector2 Orbit(Vector2 at, Vector2 centre)
+    {
+        var d = at - centre;
+        var distance = d.Length();
+        if (distance < 0.05f) return new Vector2(1, 0);
+        var radial = d / distance;
+        var tangent = new Vector2(-radial.Y, radial.X);
+        var pull = Math.Clamp((distance - HoldRadius) / HoldRadius, -1f, 1f);
+        return Vector2.Normalize(tangent - radial * pull);
+    }
+
+    private static float RunSpeed(Root root) => root.Player?.move?.moveSpeed is > 0 and var s ? s : 6f;
 
     private Vector2 Heading(Root root)
     {
@@ -175,7 +259,7 @@ public sealed class Autoplayer : EngineModule
         var at = Flat(player.Transform.Position);
         _replanIn -= Time.DeltaTime;
         var boss = LivingBoss();
-        if (!_follower.HasRoute || _follower.OffRoute > ReplanOffRoute || (boss is not null && _replanIn <= 0)) Replan(root);
+        if (!_follower.HasRoute || (!_holding && _follower.OffRoute > ReplanOffRoute) || (boss is not null && _replanIn <= 0)) Replan(root);
         var heading = _follower.Heading(at);
         if (heading != Vector2.Zero) return heading;
         // No route: straight for the target, as a last resort.
@@ -203,7 +287,7 @@ public sealed class Autoplayer : EngineModule
     private CoursePiece? LivingBoss()
     {
         if (_course?.Boss is not { } boss) return null;
-        var life = boss.Object.GetComponentInChildren<DamageHandler>();
+        var life = boss.Object.GetComponentInChildren<DamageHandler>(includeInactive: true);
         return life is { Alive: false } && _began ? null : boss;
     }
 

@@ -9,7 +9,7 @@ public sealed partial class CourseGrid
         for (var i = 0; i < _cells.Length; i++)
         {
             var c = _cells[i];
-            _wall[i] = (c & (Cell.Floor | Cell.Blocked)) == Cell.Floor ? float.PositiveInfinity : 0f;
+            _wall[i] = (c & (Cell.Floor | Cell.Ride)) != 0 && (c & Cell.Blocked) == 0 ? float.PositiveInfinity : 0f;
             _hazard[i] = (c & Cell.Hazard) != 0 ? 0f : float.PositiveInfinity;
             _bystander[i] = (c & Cell.Bystander) != 0 ? 0f : float.PositiveInfinity;
         }

@@ -62,36 +62,72 @@ public sealed class CourseReading
         }
         var kind = Classify(go, out var boss);
         var body = go.GetComponent<Rigidbody>();
-        var piece = new CoursePiece(go.Name, go, kind, body is { IsKinematic: false }, boss, placement);
         var index = _pieces.Count;
+        var moving = false;
+        var colliders = go.GetComponentsInChildren<Collider>(includeInactive: true);
+        var dangerous = false;
+        foreach (var collider in colliders) dangerous |= kind == VolumeKind.Solid && Danger(go, collider) is not null;
+        if (dangerous) kind = VolumeKind.Hazard;
+        var piece = new CoursePiece(go.Name, go, kind, body is { IsKinematic: false }, boss, placement);
         _pieces.Add(piece);
         if (boss) Boss ??= piece;
         HasGoal |= kind == VolumeKind.Goal;
 
-        foreach (var collider in go.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var collider in colliders)
         {
-            // The finish is its trigger; hazards hurt with triggers and solids alike; the rest is what stops a body.
-            var counts = kind switch
-            {
-                VolumeKind.Goal => collider.isTrigger,
-                VolumeKind.Hazard => true,
-                _ => !collider.isTrigger,
-            };
-            if (counts && LocalBox(collider, out var min, out var max))
-                _volumes.Add(new CourseVolume(kind, index, collider.Transform.LocalToWorldMatrix, min, max,
-                    solidBody: !collider.isTrigger && collider.Enabled && collider.GameObject.ActiveInHierarchy));
+            if (!LocalBox(collider, out var min, out var max)) continue;
+            var matrix = collider.Transform.LocalToWorldMatrix;
+            var solid = !collider.isTrigger && collider.Enabled && collider.GameObject.ActiveInHierarchy;
+            foreach (var volume in VolumesOf(go, kind, collider))
+                _volumes.Add(new CourseVolume(volume, index, matrix, min, max, solidBody: solid && volume != VolumeKind.Ride));
+            // A hurt box on a body of its own moves (a sliding saw): its whole piece is drawn over its travel.
+            moving |= Danger(go, collider) is not null && collider.GetComponent<Rigidbody>() is { } own && own.GameObject != go;
         }
-        // A hazard that moves (a sliding saw) is drawn over all of its travel: its meshes count too.
-        if (kind != VolumeKind.Hazard) return;
+        if (!moving) return;
         foreach (var filter in go.GetComponentsInChildren<MeshFilter>(includeInactive: true))
         {
             if (filter.sharedMesh is not { } mesh) continue;
             var b = mesh.Bounds;
-            _volumes.Add(new CourseVolume(kind, index, filter.Transform.LocalToWorldMatrix, b.Min, b.Max));
+            _volumes.Add(new CourseVolume(VolumeKind.Hazard, index, filter.Transform.LocalToWorldMatrix, b.Min, b.Max));
         }
     }
 
-    /// <summary>What an object is, from its components.</summary>
+    private static readonly VolumeKind[] s_none = [];
+    private static readonly VolumeKind[] s_solid = [VolumeKind.Solid];
+    private static readonly VolumeKind[] s_pad = [VolumeKind.Solid, VolumeKind.Launch];
+
+    /// <summary>What one collider of a piece is to a runner (a launch pad is both ground and a launch).</summary>
+    private static VolumeKind[] VolumesOf(GameObject piece, VolumeKind kind, Collider collider)
+    {
+        switch (kind)
+        {
+            case VolumeKind.Goal: return collider.isTrigger ? [VolumeKind.Goal] : s_solid;
+            case VolumeKind.Bystander: return collider.isTrigger ? s_none : [VolumeKind.Bystander];
+            case VolumeKind.Cuttable: return collider.isTrigger ? s_none : [VolumeKind.Cuttable];
+        }
+        if (Danger(piece, collider) is { } danger) return [danger];
+        var go = collider.GameObject;
+        if (collider.isTrigger) return go.GetComponent<Spring>() is not null ? [VolumeKind.Launch] : s_none;
+        if (go.GetComponent<Tarnwick.UI.GoalSpring>() is not null) return s_pad;
+        return go.GetComponent<LadderDrift>() is not null ? [VolumeKind.Ride] : s_solid;
+    }
+
+    /// <summary>Whether the collider kills what touches it (a hazard), or does so only while open (a gate); null when it is harmless.</summary>
+    private static VolumeKind? Danger(GameObject piece, Collider collider)
+    {
+        var go = collider.GameObject;
+        if (go.GetComponent<DeadZone>() is not null || go.GetComponent<Thorn>() is not null || go.GetComponent<TrapTrigger>() is not null)
+            return VolumeKind.Hazard;
+        foreach (var dealer in piece.GetComponentsInChildren<DamageDealer>(includeInactive: true))
+        {
+            if (dealer is PlayerDamageDealer) continue;
+            if (dealer.hurtBox == collider || (dealer.hurtBox is null && dealer.GameObject == go))
+                return dealer is FlameTowerDamageDealer ? VolumeKind.Gate : VolumeKind.Hazard;
+        }
+        return null;
+    }
+
+    /// <summary>What an object is as a whole, from its components: the finish, a bystander, something the swing cuts, or (with its hazards found collider by collider) the rest.</summary>
     private static VolumeKind Classify(GameObject go, out bool boss)
     {
         boss = false;
@@ -102,13 +138,7 @@ public sealed class CourseReading
             boss = enemy.isBoss;
             return VolumeKind.Cuttable;
         }
-        if (go.GetComponentInChildren<DeadZone>(includeInactive: true) is not null
-            || go.GetComponentInChildren<Thorn>(includeInactive: true) is not null)
-            return VolumeKind.Hazard;
-        if (go.GetComponentInChildren<DamageHandler>(includeInactive: true) is not null) return VolumeKind.Cuttable;
-        foreach (var dealer in go.GetComponentsInChildren<DamageDealer>(includeInactive: true))
-            if (dealer is not PlayerDamageDealer) return VolumeKind.Hazard;
-        return VolumeKind.Solid;
+        return go.GetComponentInChildren<DamageHandler>(includeInactive: true) is not null ? VolumeKind.Cuttable : VolumeKind.Solid;
     }
 
     /// <summary>The collider's shape as a box in its object's frame (round shapes by the box round them).</summary>

@@ -19,6 +19,15 @@ public enum VolumeKind
 
     /// <summary>The finish: entering it wins an ordinary level.</summary>
     Goal,
+
+    /// <summary>Kills only while it is open (a flame tower's fire): crossed when it is out and stays out long enough.</summary>
+    Gate,
+
+    /// <summary>Throws a runner into the air (a spring, a launch pad): a jump to where it comes down.</summary>
+    Launch,
+
+    /// <summary>Ground that moves to and fro (a platform): stood on where it is, all along its travel.</summary>
+    Ride,
 }
 
 /// <summary>

@@ -25,6 +25,9 @@ public sealed class RouteFollower
     /// <summary>The metres of route left beyond the runner's point on it.</summary>
     public float Remaining { get; private set; }
 
+    /// <summary>How far along its segment the runner's point on the route was at the last look (0..1).</summary>
+    private float ProgressT { get; set; }
+
     /// <summary>How far the runner was off the route at the last look.</summary>
     public float OffRoute { get; private set; }
 
@@ -34,6 +37,7 @@ public sealed class RouteFollower
         _route.Clear();
         _route.AddRange(route);
         _progress = 0;
+        ProgressT = 0;
         Remaining = float.PositiveInfinity;
         OffRoute = 0;
     }
@@ -42,6 +46,7 @@ public sealed class RouteFollower
     {
         _route.Clear();
         _progress = 0;
+        ProgressT = 0;
     }
 
     /// <summary>The direction to run in from <paramref name="at"/>; zero without a route.</summary>
@@ -65,6 +70,7 @@ public sealed class RouteFollower
             bestT = t;
         }
         _progress = bestSegment;
+        ProgressT = bestT;
         OffRoute = bestDistance;
 
         // From there, Lookahead metres further along.
@@ -99,5 +105,56 @@ public sealed class RouteFollower
         }
         var heading = target - at;
         return heading.LengthSquared() > 1e-8f ? Vector2.Normalize(heading) : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The points of the route within <paramref name="within"/> metres ahead of the runner's point
+    /// on it that are safe only at times, with the piece that makes each so and its distance along
+    /// the route (as many as fit in <paramref name="points"/>); how many, and how far ahead the first is.
+    /// </summary>
+    public int TimedAhead(CourseGrid grid, float within, Span<TimedPoint> points, out float first)
+    {
+        first = float.PositiveInfinity;
+        if (!HasRoute) return 0;
+        var count = 0;
+        var along = -ProgressT * Vector2.Distance(_route[_progress], _route[_progress + 1]);
+        for (var i = _progress; i < _route.Count && count < points.Length; i++)
+        {
+            if (i > _progress) along += Vector2.Distance(_route[i - 1], _route[i]);
+            if (along > within) break;
+            var cell = grid.CellAt(_route[i]);
+            var piece = cell >= 0 ? grid.TimedPiece(cell) : -1;
+            if (piece < 0 || along < -0.3f) continue;
+            first = MathF.Min(first, MathF.Max(0f, along));
+            points[count++] = new TimedPoint(_route[i], piece, MathF.Max(0f, along));
+        }
+        return count;
+    }
+
+    /// <summary>The point of the route <paramref name="distance"/> metres on from the runner's point on it (back along it when negative; an end, if the route is shorter).</summary>
+    public Vector2 PointAhead(float distance)
+    {
+        if (!HasRoute) return Vector2.Zero;
+        var point = Vector2.Lerp(_route[_progress], _route[_progress + 1], ProgressT);
+        if (distance < 0)
+        {
+            distance = -distance;
+            for (var i = _progress; i >= 0; i--)
+            {
+                var from = i == _progress ? point : _route[i + 1];
+                var length = Vector2.Distance(from, _route[i]);
+                if (length >= distance) return from + (_route[i] - from) * (distance / MathF.Max(length, 1e-6f));
+                distance -= length;
+            }
+            return _route[0];
+        }
+        for (var i = _progress; i < _route.Count - 1; i++)
+        {
+            var from = i == _progress ? point : _route[i];
+            var length = Vector2.Distance(from, _route[i + 1]);
+            if (length >= distance) return from + (_route[i + 1] - from) * (distance / MathF.Max(length, 1e-6f));
+            distance -= length;
+        }
+        return _route[^1];
     }
 }

@@ -5,9 +5,12 @@ namespace Tarnwick.GamePlay.Autoplay;
 /// <summary>
 /// Finds a runner's way over a <see cref="CourseGrid"/>: the cheapest chain of cells from a point
 /// to the finish or to a point, through open ground only, keeping clear of walls and edges, well
-/// clear of hazards and further still of bystanders, and preferring the middle of the way. When
-/// the way is too narrow for the wide berths it tries narrower ones. Its working arrays are made
-/// once, so planning again (after a push, toward a boss on the move) allocates nothing.
+/// clear of hazards and further still of bystanders, and preferring the middle of the way. It
+/// crosses fire that comes and goes and moving platforms the short way (the runner times them),
+/// and takes springs and launch pads as jumps: run straight at one, fly to where it throws you,
+/// provided that is safe ground (or the finish) for a runner a little slower or faster. When the
+/// way is too narrow for the wide berths it tries narrower ones. Its working arrays are made once,
+/// so planning again (after a push, toward a boss on the move) allocates nothing.
 /// </summary>
 public sealed class RoutePlanner
 {
@@ -26,21 +29,28 @@ public sealed class RoutePlanner
     private readonly int[] _done;
     private readonly (float F, int Cell)[] _heap;
     private readonly int[] _chain;
+    private readonly int[] _viaStamp;
+    private readonly Vector2[] _via;
+    private readonly float _runSpeed;
     private int _stamp;
     private int _heapCount;
     private Vector2 _goalMin, _goalMax;
     private readonly bool _hasGoal;
 
-    public RoutePlanner(CourseGrid grid)
+    /// <param name="runSpeed">How fast the runner runs, in metres a second (it decides how far a spring throws it).</param>
+    public RoutePlanner(CourseGrid grid, float runSpeed = 6f)
     {
         _grid = grid;
+        _runSpeed = runSpeed;
         var n = grid.Count;
         _cost = new float[n];
         _from = new int[n];
         _seen = new int[n];
         _done = new int[n];
-        _heap = new (float, int)[n * 8 + 16];
+        _heap = new (float, int)[n * 9 + 64];
         _chain = new int[n];
+        _viaStamp = new int[n];
+        _via = new Vector2[n];
         _goalMin = new Vector2(float.MaxValue);
         _goalMax = new Vector2(float.MinValue);
         for (var i = 0; i < n; i++)
@@ -113,16 +123,100 @@ public sealed class RoutePlanner
                     if (_done[next] == _stamp || !Passable(next, berth)) continue;
                     // No cutting a corner past a wall.
                     if (dx != 0 && dz != 0 && (!Passable(_grid.Index(x + dx, z), berth) || !Passable(_grid.Index(x, z + dz), berth))) continue;
-                    var cost = _cost[cell] + (dx != 0 && dz != 0 ? diagonal : straight) * Penalty(next);
-                    if (_seen[next] == _stamp && _cost[next] <= cost) continue;
-                    _seen[next] = _stamp;
-                    _cost[next] = cost;
-                    _from[next] = cell;
-                    Push(cost + Heuristic(next, target), next);
+                    Relax(cell, next, _cost[cell] + (dx != 0 && dz != 0 ? diagonal : straight) * Penalty(next), target, null);
                 }
             }
+            Jumps(cell, target, berth);
         }
         return false;
+    }
+
+    private void Relax(int from, int to, float cost, RouteTarget target, Vector2? via)
+    {
+        if (_seen[to] == _stamp && _cost[to] <= cost) return;
+        _seen[to] = _stamp;
+        _cost[to] = cost;
+        _from[to] = from;
+        if (via is { } point)
+        {
+            _via[to] = point;
+            _viaStamp[to] = _stamp;
+        }
+        else _viaStamp[to] = 0;
+        Push(cost + Heuristic(to, target), to);
+    }
+
+    /// <summary>Heading angles (radians) and speeds a jump must come down safely for: a runner is never quite on its line.</summary>
+    private static readonly float[] s_spreadAngles = [0f, -0.06f, 0.06f];
+    private static readonly float[] s_spreadSpeeds = [1f, 0.95f];
+
+    /// <summary>From a cell a little way before a launcher: run straight at it and fly to where it throws.</summary>
+    private void Jumps(int cell, RouteTarget target, (float Wall, float Hazard, float Bystander) berth)
+    {
+        var at = _grid.Centre(cell);
+        var launchers = _grid.Launchers;
+        for (var l = 0; l < launchers.Count; l++)
+        {
+            var launcher = launchers[l];
+            var run = launcher.Centre - at;
+            var distance = run.Length();
+            if (distance is < 0.9f or > 2.2f) continue;
+            var heading = run / distance;
+            var (landing, _, takeOff) = launcher.Flight(heading, _runSpeed);
+            if (!ClearRun(at, takeOff, l, berth)) continue;
+            var end = Landing(launcher, heading, berth);
+            if (end < 0) continue;
+            var length = Vector2.Distance(at, takeOff) + Vector2.Distance(takeOff, landing);
+            Relax(cell, end, _cost[cell] + length, target, takeOff);
+        }
+    }
+
+    /// <summary>The straight run up to the take-off keeps to open ground or to the launcher itself.</summary>
+    private bool ClearRun(Vector2 from, Vector2 to, int launcher, (float Wall, float Hazard, float Bystander) berth)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / (_grid.CellSize * 0.8f)));
+        for (var s = 1; s <= steps; s++)
+        {
+            var c = _grid.CellAt(Vector2.Lerp(from, to, s / (float)steps));
+            if (c < 0 || (_grid.LauncherAt(c) != launcher && !Passable(c, berth))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The cell a jump ends in: the finish if the flight crosses it low enough, else the landing; -1 unless every spread of the flight is safe.</summary>
+    private int Landing(Launcher launcher, Vector2 heading, (float Wall, float Hazard, float Bystander) berth)
+    {
+        var nominal = -1;
+        foreach (var angle in s_spreadAngles)
+        {
+            var (sin, cos) = MathF.SinCos(angle);
+            var h = new Vector2(heading.X * cos - heading.Y * sin, heading.X * sin + heading.Y * cos);
+            foreach (var factor in s_spreadSpeeds)
+            {
+                var (landing, seconds, takeOff) = launcher.Flight(h, _runSpeed * factor);
+                var end = FinishOnTheWay(launcher, takeOff, landing, seconds);
+                if (end < 0)
+                {
+                    end = _grid.CellAt(landing);
+                    if (end < 0 || !Passable(end, berth)) return -1;
+                }
+                if (nominal < 0) nominal = end;
+            }
+        }
+        return nominal;
+    }
+
+    /// <summary>A finish cell the flight passes over while its feet are still below the top of the finish; -1 when there is none.</summary>
+    private int FinishOnTheWay(Launcher launcher, Vector2 takeOff, Vector2 landing, float seconds)
+    {
+        const int samples = 24;
+        for (var i = 1; i <= samples; i++)
+        {
+            var t = seconds * i / samples;
+            var c = _grid.CellAt(Vector2.Lerp(takeOff, landing, i / (float)samples));
+            if (c >= 0 && _grid.IsGoal(c) && _grid.FootHeight + launcher.HeightAt(t) < _grid.GoalTop) return c;
+        }
+        return -1;
     }
 
     /// <summary>Dearer near walls, dearer still near hazards and bystanders: the route keeps to the middle of the way.</summary>
@@ -131,7 +225,8 @@ public sealed class RoutePlanner
         var wall = MathF.Max(0f, 1.2f - _grid.WallDistance(cell)) / 1.2f;
         var hazard = MathF.Max(0f, 2.5f - _grid.HazardDistance(cell)) / 2.5f;
         var bystander = MathF.Max(0f, 3f - _grid.BystanderDistance(cell)) / 3f;
-        return 1f + 2f * wall + 4f * hazard + 4f * bystander;
+        var timed = _grid.IsGate(cell) ? 2f : _grid.IsRide(cell) ? 3f : 0f;
+        return 1f + 2f * wall + 4f * hazard + 4f * bystander + timed;
     }
 
     private bool Reached(int cell, RouteTarget target) =>
@@ -173,12 +268,17 @@ public sealed class RoutePlanner
         var n = 0;
         for (var c = last; c >= 0; c = _from[c]) _chain[n++] = c;
         route.Add(from);
-        for (var i = n - 1; i >= 0; i--) route.Add(_grid.Centre(_chain[i]));
+        for (var i = n - 1; i >= 0; i--)
+        {
+            var c = _chain[i];
+            if (_viaStamp[c] == _stamp) route.Add(_via[c]); // the take-off of a jump
+            route.Add(_grid.Centre(c));
+        }
     }
 
     private void Push(float f, int cell)
     {
-        if (_heapCount == _heap.Length) return; // cannot happen: each cell is pushed at most eight times
+        if (_heapCount == _heap.Length) return; // cannot happen: each cell is pushed once per neighbour and launcher
         var i = _heapCount++;
         while (i > 0)
         {

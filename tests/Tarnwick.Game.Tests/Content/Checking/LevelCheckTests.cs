@@ -42,6 +42,7 @@ public sealed class LevelCheckTests : IDisposable
         var wall = LineOf(first, "[-3.25, 0.75, 5]");
         var goblin = LineOf(first, "enemy_goblin");
         var bystander = LineOf(first, "npc_crying");
+        var walker = LineOf(first, "npc_walker");
 
         var problems = LevelCheck.Run(Load(copy.Folder).LevelManager)
             .Where(p => p.File == first || p.File == fourth).Select(p => p.Message).Order().ToArray();
@@ -51,6 +52,7 @@ public sealed class LevelCheckTests : IDisposable
             $"{first}, line {crate}: 'crate' (line {crate}) overlaps 'wall' (line {wall}) at the start, by 0.50 m",
             $"{first}, line {goal}: the goal cannot be reached: no way from the start runs clear of walls, edges and hazards",
             $"{first}, line {slot}: the player starts inside 'barrel' (line {barrel})",
+            $"{first}, line {walker}: 'npc_walker' (line {walker}) walks off the ground at (-4.0, 11.0): the level is lost without the hero doing anything",
             $"{first}, line {bystander}: 'npc_crying' (line {bystander}) is struck by 'enemy_goblin' (line {goblin}) 1.5 s into the match, before the hero can get there (3.2 s away): the level cannot be won",
             $"{fourth}: a boss level without a boss",
         ];
