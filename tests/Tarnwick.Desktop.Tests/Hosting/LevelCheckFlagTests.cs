@@ -22,8 +22,7 @@ public sealed class LevelCheckFlagTests
     public void A_broken_copy_prints_each_problem_and_exits_with_status_1()
     {
         using var folder = new TempFolder();
-        var content = folder["content"];
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var content = ShippedContentCopy.Into(folder["content"]);
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "BrokenLevels"), "*.json"))
             File.Copy(file, Path.Combine(content, "levels", Path.GetFileName(file)), overwrite: true);
 
@@ -39,12 +38,5 @@ public sealed class LevelCheckFlagTests
         Assert.Contains(lines, l => l.StartsWith(first + ", line ", StringComparison.Ordinal) && l.Contains("'npc_walker'", StringComparison.Ordinal) && l.Contains("walks off the ground", StringComparison.Ordinal));
         Assert.Contains(Path.Combine(content, "levels", "level_04.json") + ": a boss level without a boss", lines);
         Assert.Matches(@"^\d+ problems in \d+ of \d+ levels\.$", lines[^1]);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }

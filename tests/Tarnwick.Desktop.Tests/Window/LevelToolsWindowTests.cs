@@ -37,8 +37,7 @@ public sealed class LevelToolsWindowTests
     public void A_level_broken_while_it_plays_shows_its_error_and_the_match_runs_on_until_it_is_mended()
     {
         using var dir = new TempFolder();
-        var content = dir["content"];
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var content = ShippedContentCopy.Into(dir["content"]);
         var file = Path.Combine(content, "levels", "level_01.json");
         var good = File.ReadAllText(file);
         var lines = good.Split('\n');
@@ -69,12 +68,5 @@ public sealed class LevelToolsWindowTests
         {
             Quit(game);
         }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
     }
 }
