@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 
         ReplayLog? replay = null;
         if (options.ReplayPath is { } replayPath)

@@ -27,6 +27,10 @@ public sealed record CommandLine
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Watch { get; init; }
+    public string? ContentDir { get; init; }
+    public bool CheckLevels { get; init; }
 
     /// <summary>The highest --level: far beyond any catalogue, and the shown number never overflows.</summary>
     public const int MaxLevel = 99_999;
@@ -56,6 +60,13 @@ public sealed record CommandLine
                               went the same way (the saved progress is not touched)
           --showcase          show the host's test scene instead of the game
           --bench             measure the frame rate on the test scene and print the figures
+          --autoplay          play by itself: run a planned route to the goal or the boss and tap
+                              through the end screens (headless: the catalogue once, then stop)
+          --watch             load levels and catalogues from the repository's content/ folder and
+                              load them again within a second of a file being saved
+          --content DIR       load levels and catalogues from DIR (default: the copy beside the game)
+          --check-levels      check every level (a way to the goal, a boss where one is due, nothing
+                              overlapping at the start), print the problems, exit 1 on any
           --help              show this help
         """;
 
@@ -77,7 +88,7 @@ public sealed record CommandLine
             {
                 switch (a)
                 {
-                    case "--data-dir": o = o with { DataDir = Folder(Value()) }; break;
+                    case "--data-dir": o = o with { DataDir = Folder(a, Value()) }; break;
                     case "--size":
                     {
                         var v = Value();
@@ -121,6 +132,10 @@ public sealed record CommandLine
                     case "--showcase": o = o with { Showcase = true }; break;
                     case "--bench": o = o with { Bench = true }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
+                    case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--watch": o = o with { Watch = true }; break;
+                    case "--content": o = o with { ContentDir = Folder(a, Value()) }; break;
+                    case "--check-levels": o = o with { CheckLevels = true }; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
             }
@@ -156,9 +171,9 @@ public sealed record CommandLine
         Path.IsPathFullyQualified(value) ? value : throw new FormatException($"{option} wants an absolute path, not '{value}'");
 
     /// <summary>A folder path the file system can take; an empty one would mean the current folder by accident.</summary>
-    private static string Folder(string v)
+    private static string Folder(string option, string v)
     {
-        var wrong = new FormatException($"--data-dir wants a folder, not '{LogText.Clip(v, 80)}'");
+        var wrong = new FormatException($"{option} wants a folder, not '{LogText.Clip(v, 80)}'");
         if (string.IsNullOrWhiteSpace(v)) throw wrong;
         try { _ = Path.GetFullPath(v); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { throw wrong; }

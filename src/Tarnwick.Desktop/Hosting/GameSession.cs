@@ -1,3 +1,4 @@
+using Tarnwick.Authoring.Content;
 using Tarnwick.Authoring.Scenes;
 using Tarnwick.DataStorage;
 using Tarnwick.Desktop.Services;
@@ -7,6 +8,7 @@ using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Replays;
 using Tarnwick.Engine.Storage;
 using Tarnwick.GameCore;
+using Tarnwick.GamePlay.Autoplay;
 using Tarnwick.Services.Advertising;
 using Tarnwick.Services.Analytics;
 using Tarnwick.Services.Notifications;
@@ -128,6 +130,7 @@ public sealed class GameSession : IDisposable
         return new GameServices
         {
             Clock = clock,
+            ContentFolder = ContentFolder(options),
             SimulatePhone = options.SimulatePhone,
             // A simulated phone reports its analytics events to a file beside the log; remote
             // values come from a file beside the save, when there is one.
@@ -141,8 +144,19 @@ public sealed class GameSession : IDisposable
         };
     }
 
+    /// <summary>Where levels and catalogues load from: --content, else (to edit them live) the repository's folder, else the copy beside the game.</summary>
+    public static string ContentFolder(CommandLine options) =>
+        options.ContentDir is { } dir ? Path.GetFullPath(dir)
+        : options.Watch && ContentLocator.SourceFolder is { } source ? source
+        : ContentLocator.DefaultFolder;
+
+    /// <summary>The player that plays by itself (--autoplay), once started.</summary>
+    public Autoplayer? Autoplay { get; private set; }
+
     public void Start()
     {
+        if (Options.Autoplay) Autoplay = Engine.AddModule(new Autoplayer());
+        if (Options.Watch) Engine.AddModule(new ContentWatch());
         Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
         // Stays down until a real Up key goes up (or the window loses focus); headless, for good.
         // A replay has it among its recorded inputs.

@@ -10,12 +10,13 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse(
             ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png", "--text-mask", "/tmp/m.png",
              "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless",
-             "--report-state", "state.json", "--showcase", "--hold-forward", "--record", "run.replay", "--replay", "/tmp/old.replay"], out var error)!;
+             "--report-state", "state.json", "--showcase", "--hold-forward", "--record", "run.replay", "--replay", "/tmp/old.replay", "--autoplay", "--watch", "--content", "c", "--check-levels"], out var error)!;
         Assert.Null(error);
         Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png", "/tmp/m.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath, o.TextMaskPath));
         Assert.Equal((42UL, 7, true, true, true), (o.Seed!.Value, o.Level!.Value, o.ResetProgress, o.SimulatePhone, o.Headless));
         Assert.Equal((Path.GetFullPath("state.json"), true, false, true), (o.ReportStatePath, o.Showcase, o.Bench, o.HoldForward));
         Assert.Equal((Path.GetFullPath("run.replay"), "/tmp/old.replay"), (o.RecordPath, o.ReplayPath));
+        Assert.Equal((true, true, "c", true), (o.Autoplay, o.Watch, o.ContentDir, o.CheckLevels));
     }
 
     [Fact]
@@ -56,6 +57,8 @@ public sealed class CommandLineTests
     [InlineData("--data-dir wants a folder, not ''", "--data-dir", "")]
     [InlineData("--data-dir wants a folder, not '   '", "--data-dir", "   ")]
     [InlineData("--data-dir wants a folder, not 'a\\0b'", "--data-dir", "a\0b")]
+    [InlineData("option --content needs a value", "--content")]
+    [InlineData("--content wants a folder, not ''", "--content", "")]
     public void Bad_options_give_a_one_line_error(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -7,8 +7,10 @@ namespace Tarnwick.UI;
 /// On the end screens: a tap, Enter or Space reloads the game scene for the next try or the next
 /// level. Escape stays the back button and does not continue.
 /// </summary>
-public sealed class ContinueButton : Behaviour, IPointerClickHandler, IUpdate
+public sealed class ContinueButton : Behaviour, IPointerClickHandler, IUpdate, IGoOnControl
 {
+    public bool ReadyForTap => IsActiveAndEnabled;
+
     public void OnPointerClick(PointerEventData eventData) => Continue();
 
     public void Update()
