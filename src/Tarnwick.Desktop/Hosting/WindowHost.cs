@@ -90,7 +90,7 @@ internal sealed class WindowHost
             {
                 frames++;
                 var last = (bench is null ? _options.Frames is { } n && frames >= n : bench.Finished)
-                    || window.CloseRequested || _quitRequested;
+                    || window.CloseRequested || _quitRequested || engine.QuitRequested;
                 frame.Run(frames, last);
                 if (last) break;
             }

@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop.Input;
 
 /// <summary>
 /// Turns the window's input into the engine's, once per frame before the tick: the left mouse
-/// button as pointer 0 (moves while hovering too), real touches as pointers with their own
+/// button as pointer 0 (moves while hovering too, and the wheel turns over it), real touches as pointers with their own
 /// ids, keys as key downs and ups, the first gamepad's left stick with a dead zone. Positions
 /// are flipped to the engine's bottom-left origin. Losing focus releases everything.
 /// F11 and Alt+Enter belong to the host (full screen) and are not passed on.
@@ -109,6 +109,8 @@ internal sealed class InputPump
         if (down && !_mouseHeld) _input.PointerDown(InputModule.MousePointerId, pos);
         else if (!down && _mouseHeld) _input.PointerUp(InputModule.MousePointerId, pos);
         else if (pos != _lastMouse) _input.PointerMove(InputModule.MousePointerId, pos);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) _input.Scroll(InputModule.MousePointerId, pos, wheel);
         _mouseHeld = down;
         _lastMouse = pos;
     }

@@ -1,4 +1,5 @@
 using Tarnwick.Authoring.Scenes;
+using Tarnwick.Content;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
@@ -15,10 +16,20 @@ public sealed class GameSceneRun : IDisposable
 
     /// <param name="level">The saved level counter to start at (0 plays the catalogue's first level).</param>
     /// <param name="beforeLoad">Runs on the fresh engine before the scene loads (saved progress to start from).</param>
-    public GameSceneRun(int level = 0, Action? beforeLoad = null)
+    /// <param name="rewardsWaiting">
+    /// Leave the missions and daily rewards uncollected, so that their popup opens over the home
+    /// screen whenever one is due (a new player's first start); by default every one is collected
+    /// already and the match can be started with a hold at once.
+    /// </param>
+    public GameSceneRun(int level = 0, Action? beforeLoad = null, bool rewardsWaiting = false)
     {
         Host = new GameHost(frameTime: 0.02f);
         GameData.CurrentLevel = level;
+        if (!rewardsWaiting && SharedContent.Get().Value is { } content)
+        {
+            foreach (var mission in content.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
+            foreach (var daily in content.DailyDataManager.DailyData) GameData.SetDailyCollected(daily.id, true);
+        }
         Host.Engine.Screen.SetSize(1080, 1920);
         Input = Host.Engine.GetOrAddModule<InputModule>();
         Host.Engine.GetOrAddModule<EventSystem>();
