@@ -40,9 +40,9 @@ public static class ItemIconRenderer
     {
         var view = item.Type switch
         {
-            ItemData.ItemType.Skin => Matrix4x4.CreateRotationY(MathF.PI * 0.86f) * Matrix4x4.CreateRotationX(0.12f),
+            ItemData.ItemType.Skin => Matrix4x4.CreateRotationY(-MathF.PI * 0.14f) * Matrix4x4.CreateRotationX(0.12f),
             ItemData.ItemType.Weapon => Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateRotationZ(-MathF.PI / 4f),
-            _ => Matrix4x4.CreateRotationY(MathF.PI * 0.92f),
+            _ => Matrix4x4.CreateRotationY(-MathF.PI * 0.08f),
         };
         var triangles = Collect(item.Template, view);
         var n = Size * Super;

@@ -20,12 +20,12 @@ public static class UIBlocks
         return image;
     }
 
-    /// <summary>A soft shadow under a rectangle of the parent (drawn first, so place it before the panel).</summary>
-    public static void Shadow(GameObject parent, RectTransform over, float radius, float spread = 26f, float drop = 14f)
+    /// <summary>A soft shadow filling <paramref name="under"/> and spreading past it, a little lower (place it before what casts it).</summary>
+    public static void Shadow(GameObject under, float radius, float spread = 26f, float drop = 14f)
     {
-        var r = UIKit.Rect(parent, over.GameObject.Name + ".Shadow", over.anchorMin, over.anchorMax,
-            over.anchoredPosition + new Vector2(0, -drop), over.sizeDelta + new Vector2(spread * 2));
-        r.pivot = over.pivot;
+        var r = UIKit.Stretch(under, "Shadow");
+        r.offsetMin = new Vector2(-spread, -spread - drop);
+        r.offsetMax = new Vector2(spread, spread - drop);
         var image = UIKit.Image(r, UIStyle.ShadowColor, ProceduralSprites.Shadow, raycastTarget: false);
         image.type = Image.Type.Sliced;
         image.pixelsPerUnitMultiplier = ProceduralSprites.RoundedRadius / MathF.Max(1f, radius + spread);
@@ -34,11 +34,12 @@ public static class UIBlocks
     /// <summary>A panel: a soft shadow, a lighter edge and the body; returns the body, which takes pointers (so nothing beneath is touched through it).</summary>
     public static RectTransform Panel(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float radius = 56f, Color? color = null)
     {
+        // Shadow, edge and body under one object, so that switching it off hides them all.
         var rect = UIKit.At(parent, name, anchor, size, offset);
-        Shadow(parent, rect, radius);
-        rect.GameObject.Transform.SetAsLastSibling();
-        Rounded(rect, UIStyle.PanelEdge, radius, raycastTarget: true);
-        var body = UIKit.Inset(rect.GameObject, "Body", 6f);
+        Shadow(rect.GameObject, radius);
+        var edge = UIKit.Stretch(rect.GameObject, "Edge");
+        Rounded(edge, UIStyle.PanelEdge, radius, raycastTarget: true);
+        var body = UIKit.Inset(edge.GameObject, "Body", 6f);
         Rounded(body, color ?? UIStyle.Panel, radius - 6f);
         return body;
     }
@@ -65,10 +66,10 @@ public static class UIBlocks
     public static TwoLayer Button(GameObject parent, string name, ButtonColors colors, Vector2 anchor, Vector2 size, Vector2 offset, Action? onClick = null)
     {
         var rect = UIKit.At(parent, name, anchor, size, offset);
-        Shadow(parent, rect, size.Y * 0.3f, spread: 18f, drop: 10f);
-        rect.GameObject.Transform.SetAsLastSibling();
-        Rounded(rect, colors.Base, size.Y * 0.3f, raycastTarget: true);
-        var face = UIKit.Stretch(rect.GameObject, "Face");
+        Shadow(rect.GameObject, size.Y * 0.3f, spread: 18f, drop: 10f);
+        var bottom = UIKit.Stretch(rect.GameObject, "Base");
+        Rounded(bottom, colors.Base, size.Y * 0.3f, raycastTarget: true);
+        var face = UIKit.Stretch(bottom.GameObject, "Face");
         face.anchoredPosition = new Vector2(0, UIStyle.ButtonDepth);
         var faceImage = Rounded(face, colors.Face, size.Y * 0.3f);
         var gloss = UIKit.Rect(face.GameObject, "Gloss", new Vector2(0, 0.55f), Vector2.One, Vector2.Zero, new Vector2(-16, -8));
@@ -100,11 +101,11 @@ public static class UIBlocks
     public static RippleButton IconButton(GameObject parent, string name, Sprite glyph, Color color, Vector2 anchor, float size, Vector2 offset, Action? onClick = null)
     {
         var rect = UIKit.At(parent, name, anchor, new Vector2(size), offset);
-        Shadow(parent, rect, size * 0.5f, spread: 12f, drop: 8f);
-        rect.GameObject.Transform.SetAsLastSibling();
-        UIKit.Image(rect, new Color(0.05f, 0.06f, 0.12f), ProceduralSprites.Disc, raycastTarget: true);
-        UIKit.Image(UIKit.Inset(rect.GameObject, "Face", 6f), color, ProceduralSprites.Disc, raycastTarget: false);
-        Icon(rect.GameObject, "Glyph", glyph, new Vector2(0.5f), size * 0.56f);
+        Shadow(rect.GameObject, size * 0.5f, spread: 12f, drop: 8f);
+        var rim = UIKit.Stretch(rect.GameObject, "Rim");
+        UIKit.Image(rim, new Color(0.05f, 0.06f, 0.12f), ProceduralSprites.Disc, raycastTarget: true);
+        UIKit.Image(UIKit.Inset(rim.GameObject, "Face", 6f), color, ProceduralSprites.Disc, raycastTarget: false);
+        Icon(rim.GameObject, "Glyph", glyph, new Vector2(0.5f), size * 0.56f);
         var button = rect.GameObject.AddComponent<RippleButton>();
         if (onClick is not null) button.m_OnClick.AddListener(onClick);
         return button;

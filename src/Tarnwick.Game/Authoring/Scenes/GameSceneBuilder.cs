@@ -67,7 +67,7 @@ public static class GameSceneBuilder
         var pivot = Under(preview.GameObject, "Pivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1f, 0);
         var camObject = Under(pivot, "Camera");
-        const float distance = 7f;
+        const float distance = 10.8f;
         camObject.Transform.LocalPosition = new Vector3(0, 0.8f, -distance);
         camObject.Transform.LocalRotation = MathUtil.FromEulerDegrees(PreviewPitch, 0, 0);
         var cam = camObject.AddComponent<Camera>();
@@ -81,8 +81,8 @@ public static class GameSceneBuilder
         return preview;
     }
 
-    /// <summary>Degrees the preview looks down: to the hero (0.8 m below the camera, 7 m away), and 9.2° more to raise it on the screen.</summary>
-    private const float PreviewPitch = 15.7f;
+    /// <summary>Degrees the preview looks down: to the hero (0.8 m below the camera, 10.8 m away), and 7.8° more to raise it into the band.</summary>
+    private const float PreviewPitch = 12f;
 
     internal static GameObject Under(GameObject parent, string name)
     {

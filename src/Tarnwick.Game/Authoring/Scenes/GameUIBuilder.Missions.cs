@@ -117,10 +117,10 @@ public static partial class GameUIBuilder
     private static void BuildSettings(GameObject stack)
     {
         var (popup, c) = Popup<SettingsPopup>(stack, "Settings", shade: true);
-        var panel = UIBlocks.Panel(c, "Panel", Centre, new Vector2(860, 760), Vector2.Zero).GameObject;
+        var panel = UIBlocks.Panel(c, "Panel", Centre, new Vector2(860, 680), Vector2.Zero).GameObject;
         UIBlocks.Label(panel, "Title", "SETTINGS", 80, Top, new Vector2(700, 130), new Vector2(0, -100));
-        popup.soundToggle = SettingRow(panel, "Sound", "SOUND", GameIcons.Speaker, 70, popup.OnSoundButtonClicked);
-        popup.vibrationToggle = SettingRow(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -130, popup.OnVibrationButtonClicked);
+        popup.soundToggle = SettingRow(panel, "Sound", "SOUND", GameIcons.Speaker, 30, popup.OnSoundButtonClicked);
+        popup.vibrationToggle = SettingRow(panel, "Vibration", "VIBRATION", GameIcons.Vibration, -170, popup.OnVibrationButtonClicked);
         var close = UIBlocks.IconButton(panel, "Close", GameIcons.Close, UIStyle.Red.Face, TopRight, 110, new Vector2(-20, -20));
         var back = close.GameObject.AddComponent<BackButton>();
         close.m_OnClick.AddListener(back.OnClicked);
@@ -132,7 +132,7 @@ public static partial class GameUIBuilder
         var row = UIKit.At(panel, name, Centre, new Vector2(760, 170), new Vector2(0, y));
         UIBlocks.Rounded(row, UIStyle.PanelRow, 50f);
         UIBlocks.Icon(row.GameObject, "Icon", icon, new Vector2(0, 0.5f), 90, new Vector2(80, 0));
-        UIBlocks.Label(row.GameObject, "Label", text, 54, new Vector2(0, 0.5f), new Vector2(360, 90), new Vector2(150 + 180, 0), UIStyle.Ink, TextAnchor.MiddleLeft);
+        UIBlocks.Label(row.GameObject, "Label", text, 50, new Vector2(0, 0.5f), new Vector2(330, 90), new Vector2(150 + 165, 0), UIStyle.Ink, TextAnchor.MiddleLeft);
 
         var switchRect = UIKit.At(row.GameObject, "Switch", new Vector2(1, 0.5f), new Vector2(230, 104), new Vector2(-40 - 115, 0));
         var background = UIKit.Image(switchRect, Color.White, ProceduralSprites.SwitchOn, raycastTarget: true);

@@ -18,7 +18,9 @@ public static partial class GameUIBuilder
 {
     /// <summary>Height of the shop's lower panel; the preview of the character fills the screen above it, below the header.</summary>
     public const float ShopPanelHeight = 1060f;
-    public const float ShopHeaderHeight = 200f;
+
+    /// <summary>The shop's header covers the top of the screen beneath (its corners and level strip).</summary>
+    public const float ShopHeaderHeight = 340f;
 
     private static readonly string[] s_tabNames = ["SKINS", "WEAPONS", "SHIELDS"];
     private static readonly ItemData.ItemType[] s_tabTypes = [ItemData.ItemType.Skin, ItemData.ItemType.Weapon, ItemData.ItemType.Shield];
@@ -30,9 +32,10 @@ public static partial class GameUIBuilder
         var blocker = UIKit.Image(UIKit.Stretch(shop.GameObject, "Blocker"), Color.Clear, raycastTarget: true);
         blocker.Transform.SetAsFirstSibling();
 
-        var header = UIKit.Rect(c, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -ShopHeaderHeight / 2 + 40), new Vector2(0, ShopHeaderHeight + 80));
-        UIBlocks.Rounded(header, UIStyle.Panel, 50f);
-        UIBlocks.Label(header.GameObject, "Title", "SHOP", 84, Centre, new Vector2(500, 120), new Vector2(0, -40));
+        var header = UIKit.Rect(c, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -ShopHeaderHeight / 2 + 40), new Vector2(40, ShopHeaderHeight + 80));
+        UIBlocks.Rounded(header, UIStyle.Panel with { A = 1f }, 60f, raycastTarget: true);
+        UIBlocks.Label(header.GameObject, "Title", "SHOP", 96, Centre, new Vector2(500, 130), new Vector2(0, -60));
+        UIBlocks.Label(header.GameObject, "Hint", "Tap an item you own to wear it", 40, Centre, new Vector2(900, 70), new Vector2(0, -150), UIStyle.SoftInk);
         CoinCorner(c, TopLeft, new Vector2(30 + CornerSize.X / 2, -30 - CornerSize.Y / 2));
         CloseButton(c);
 
@@ -43,7 +46,7 @@ public static partial class GameUIBuilder
         var right = UIBlocks.IconButton(preview, "TurnRight", GameIcons.TurnRight, UIStyle.Blue.Face, TopRight, 130, new Vector2(-110, previewY), turning.RotateRight);
         right.hold = true;
 
-        var panel = UIBlocks.Panel(c, "Panel", Bottom, new Vector2(1040, ShopPanelHeight), new Vector2(0, ShopPanelHeight * 0.5f - 30)).GameObject;
+        var panel = UIBlocks.Panel(c, "Panel", Bottom, new Vector2(1100, ShopPanelHeight), new Vector2(0, ShopPanelHeight * 0.5f - 30)).GameObject;
         var tabsObject = UIKit.Stretch(panel, "Tabs").GameObject;
         var tabs = tabsObject.AddComponent<ShopTabController>();
         shop.tabController = tabs;
@@ -77,7 +80,7 @@ public static partial class GameUIBuilder
     private static Text PriceFace(GameObject face, string caption, float captionOffset = 0)
     {
         UIBlocks.Label(face, "Caption", caption, 36, Centre, new Vector2(420, 56), new Vector2(captionOffset, 36), UIStyle.Ink);
-        UIBlocks.Icon(face, "Coin", GameIcons.Coin, Centre, 56, new Vector2(captionOffset + 80, -30));
+        UIBlocks.Icon(face, "Coin", GameIcons.Coin, Centre, 56, new Vector2(captionOffset + 105, -30));
         return UIBlocks.Label(face, "Price", "0", 54, Centre, new Vector2(200, 70), new Vector2(captionOffset - 30, -30), UIStyle.GoldInk, TextAnchor.MiddleRight);
     }
 
@@ -103,7 +106,7 @@ public static partial class GameUIBuilder
     {
         var tabObject = UIKit.Stretch(tabs, $"Tab {index}").GameObject;
         var tab = tabObject.AddComponent<ShopTab>();
-        var view = UIKit.At(tabObject, "Swiper", Top, new Vector2(960, 700), new Vector2(0, -170 - 350));
+        var view = UIKit.At(tabObject, "Swiper", Top, new Vector2(980, 620), new Vector2(0, -150 - 310));
         UIBlocks.Rounded(view, UIStyle.PanelInset, 44f, raycastTarget: true);
         view.GameObject.AddComponent<RectMask>();
         var pages = UIKit.Stretch(view.GameObject, "Pages");
@@ -114,7 +117,7 @@ public static partial class GameUIBuilder
         swiper.inertia = false;
         swiper.movementType = ScrollRect.MovementType.Elastic;
         swiper.pageContainer = pages.GameObject;
-        var dots = UIKit.At(tabObject, "Dots", Top, new Vector2(600, 40), new Vector2(0, -170 - 700 - 40));
+        var dots = UIKit.At(tabObject, "Dots", Top, new Vector2(600, 40), new Vector2(0, -150 - 620 - 30));
         dots.GameObject.AddComponent<CentredRow>().spacing = 56f;
         swiper.labelContainer = dots.GameObject;
         swiper.labelTemplate = GameServices.Current.Assets.Get("ui.shop-dot", BuildShopDot);
@@ -144,7 +147,7 @@ public static partial class GameUIBuilder
 
     private static ShopPage BuildShopPage()
     {
-        var root = TemplateRoot("Page", new Vector2(960, 700));
+        var root = TemplateRoot("Page", new Vector2(980, 620));
         var page = root.AddComponent<ShopPage>();
         page.itemTemplate = BuildShopCell();
         return page;
@@ -152,11 +155,11 @@ public static partial class GameUIBuilder
 
     private static ShopPageItem BuildShopCell()
     {
-        var root = TemplateRoot("Item", new Vector2(290, 210));
+        var root = TemplateRoot("Item", new Vector2(296, 190));
         var rect = root.GetComponent<RectTransform>()!;
         UIBlocks.Rounded(rect, UIStyle.PanelRow, 36f, raycastTarget: true);
         var item = root.AddComponent<ShopPageItem>();
-        item.icon = UIBlocks.Icon(root, "Icon", null, Centre, 180);
+        item.icon = UIBlocks.Icon(root, "Icon", null, Centre, 176);
         var outline = UIKit.Inset(root, "Outline", -6f);
         var frame = UIKit.Image(outline, UIStyle.GoldInk, ProceduralSprites.RoundedFrame, raycastTarget: false);
         frame.type = Image.Type.Sliced;

@@ -60,9 +60,9 @@ public static class GameIcons
 
     private static readonly Lazy<Sprite> s_gear = new(() => Paint("gear", p =>
     {
-        var teeth = new Sdf[9];
-        for (var i = 0; i < 8; i++) teeth[i] = Rotate(Box(0.43f, 0.06f, 0.57f, 0.94f, 0.03f), new Vector2(0.5f), i * 22.5f);
-        teeth[8] = Circle(0.5f, 0.5f, 0.34f);
+        var teeth = new Sdf[5];
+        for (var i = 0; i < 4; i++) teeth[i] = Rotate(Box(0.4f, 0.05f, 0.6f, 0.95f, 0.04f), new Vector2(0.5f), i * 45f);
+        teeth[4] = Circle(0.5f, 0.5f, 0.33f);
         p.Fill(Subtract(Union(teeth), Circle(0.5f, 0.5f, 0.14f)), Color.White);
     }));
 

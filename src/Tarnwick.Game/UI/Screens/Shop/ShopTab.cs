@@ -9,5 +9,10 @@ public sealed class ShopTab : BaseTab
 
     public override void OnInstantiate() => swiper?.Initialize();
 
-    public override void OnBeginShow() => GetComponentInParent<ShopPopup>(includeInactive: true)?.RefreshButtons();
+    /// <summary>Refreshes the page it shows too: what is owned and worn may have changed while the tab was hidden.</summary>
+    public override void OnBeginShow()
+    {
+        if (swiper is { PageCount: > 0 } && swiper.CurrentPage is ShopPage page) page.Refresh();
+        GetComponentInParent<ShopPopup>(includeInactive: true)?.RefreshButtons();
+    }
 }
