@@ -94,13 +94,18 @@ public class BaseSwiper : ScrollRect
         if (pages.Length > 0) targetNormalizedPositon = pages[CurrentIndex].Position;
     }
 
-    /// <summary>The wheel turned away from the user goes back a page, towards the user on a page.</summary>
+    /// <summary>
+    /// The wheel turned away from the user goes back a page, towards the user on a page, counted
+    /// from the page the view is gliding to (so quick turns add up while it glides).
+    /// </summary>
     public override void OnScroll(PointerEventData eventData)
     {
         if (IsDragging || pages.Length < 2) return;
         var turn = horizontal && eventData.scrollDelta.X != 0 ? eventData.scrollDelta.X : -eventData.scrollDelta.Y;
         if (turn == 0) return;
-        GoToPage(currentIndex + (turn > 0 ? 1 : -1));
+        var along = horizontal ? targetNormalizedPositon.X : targetNormalizedPositon.Y;
+        var target = (int)MathF.Round(along / step, MidpointRounding.ToEven);
+        GoToPage(target + (turn > 0 ? 1 : -1));
     }
 
     public override void LateUpdate()
