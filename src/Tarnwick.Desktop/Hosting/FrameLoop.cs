@@ -16,9 +16,9 @@ namespace Tarnwick.Desktop.Hosting;
 /// <summary>One frame of the window loop, with the stage timings the benchmark reads.</summary>
 internal sealed class FrameLoop(
     GameWindow window, GameEngine engine, InputModule input, UIDrawList drawList, RenderRegistry registry,
-    AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log)
+    AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log, X11ButtonWatch? buttons)
 {
-    private readonly InputPump _pump = new(input);
+    private readonly InputPump _pump = new(input, buttons);
 
     public StateReport? Report { get; set; }
 
@@ -52,7 +52,7 @@ internal sealed class FrameLoop(
             ui.DrawTextMask(items, height);
             ScreenCapture.Save(mask, log);
         }
-        if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), items);
+        if (Report is not null && (last || frame % StateReport.EveryFrames == 0)) Report.Write(Facts(frame, width, height), GameFacts.Read(), items);
         var t5 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var t6 = Stopwatch.GetTimestamp();

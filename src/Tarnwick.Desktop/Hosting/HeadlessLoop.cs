@@ -39,7 +39,7 @@ internal static class HeadlessLoop
                 input.GetMouseButton(0), input.MousePosition, registry.Renderers.Count, 0, 0, 0, 0,
                 registry.MainCamera?.backgroundColor, globals.HasColor(ShaderProperty.Fog) ? globals.GetColor(ShaderProperty.Fog) : null,
                 false, 0, engine.Clock.TargetFrameRate);
-            new StateReport(path, session.Log).Write(facts, drawList.Build());
+            new StateReport(path, session.Log).Write(facts, GameFacts.Read(), drawList.Build());
         }
         return 0;
     }

@@ -18,8 +18,9 @@ internal readonly record struct HostFacts(
 /// Writes a small JSON file describing the window's state, for tests that drive the real
 /// executable: the frame, the scene, the window, pointer 0, what was drawn, the camera's
 /// background, sound, the UI items (screen rectangles with a top-left origin, as in the
-/// screenshot, and what each text says) and extra values from <see cref="ExtraStateProviders"/>.
-/// The file is replaced atomically, so a reader never sees half of it.
+/// screenshot, and what each text says), what the game shows (<see cref="GameFacts"/>: null
+/// outside a match scene) and extra values from <see cref="ExtraStateProviders"/>. The file is
+/// replaced atomically, so a reader never sees half of it.
 /// </summary>
 internal sealed class StateReport
 {
@@ -42,7 +43,7 @@ internal sealed class StateReport
     /// <summary>Extra key/value pairs the game's side publishes (each asked at every write).</summary>
     public List<Func<(string Key, string Value)>> ExtraStateProviders { get; } = [];
 
-    public void Write(in HostFacts facts, IReadOnlyList<UIDrawItem> items)
+    public void Write(in HostFacts facts, in GameFacts game, IReadOnlyList<UIDrawItem> items)
     {
         if (_failed) return;
         _buffer.ResetWrittenCount();
@@ -77,6 +78,7 @@ internal sealed class StateReport
             json.WriteNumber("playing", facts.AudioPlaying);
             json.WriteEndObject();
             WriteItems(json, items, facts.Height);
+            WriteGame(json, game);
             json.WriteStartObject("extra");
             foreach (var provider in ExtraStateProviders)
             {
@@ -104,6 +106,38 @@ internal sealed class StateReport
             _failed = true;
             _log.Warning($"Cannot write the state report '{_path}': {e.Message}; it is not written again.");
         }
+    }
+
+    private static void WriteGame(Utf8JsonWriter json, in GameFacts game)
+    {
+        if (!game.InMatch)
+        {
+            json.WriteNull("game");
+            return;
+        }
+        json.WriteStartObject("game");
+        json.WriteNumber("level", game.Level);
+        json.WriteString("screen", game.Screen);
+        if (game.Player is { } p)
+        {
+            json.WriteStartObject("player");
+            json.WriteNumber("x", p.Position.X);
+            json.WriteNumber("y", p.Position.Y);
+            json.WriteNumber("z", p.Position.Z);
+            json.WriteNumber("facingX", p.Facing.X);
+            json.WriteNumber("facingY", p.Facing.Y);
+            json.WriteNumber("facingZ", p.Facing.Z);
+            json.WriteEndObject();
+        }
+        else json.WriteNull("player");
+        json.WriteBoolean("fingersUp", game.FingersUp);
+        json.WriteStartObject("pointerPhase");
+        json.WriteString("phase", game.Pointer?.Phase.ToString());
+        json.WriteNumber("x", game.Pointer?.Position.X ?? 0);
+        json.WriteNumber("y", game.Pointer?.Position.Y ?? 0);
+        json.WriteNumber("changes", game.PointerChanges);
+        json.WriteEndObject();
+        json.WriteEndObject();
     }
 
     private static void WriteItems(Utf8JsonWriter json, IReadOnlyList<UIDrawItem> items, int screenHeight)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.Bench;
+using Tarnwick.Desktop.Input;
 using Tarnwick.Desktop.Rendering;
 using Tarnwick.Desktop.Showcase;
 using Tarnwick.Desktop.UIDrawing;
@@ -38,7 +39,8 @@ internal sealed class WindowHost
     {
         var log = _session.Log;
         var engine = _session.Engine;
-        if (!DisplayProbe.CanOpenWindow(out var why))
+        using var probe = DisplayProbe.Open(out var why);
+        if (probe is null)
         {
             log.Error($"The window cannot open: {why}. --headless runs the game without one.");
             return 1;
@@ -65,7 +67,8 @@ internal sealed class WindowHost
             audioModule.Backend = audio.Backend;
             using var scene = new SceneRenderer(log);
             using var ui = new UIRenderer(log);
-            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log);
+            using var buttons = X11ButtonWatch.TryOpen(log);
+            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log, buttons);
             if (_options.ReportStatePath is { } path)
             {
                 frame.Report = new StateReport(path, log);

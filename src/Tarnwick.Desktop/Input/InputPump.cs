@@ -8,7 +8,9 @@ namespace Tarnwick.Desktop.Input;
 /// Turns the window's input into the engine's, once per frame before the tick: the left mouse
 /// button as pointer 0 (moves while hovering too, and the wheel turns over it), real touches as pointers with their own
 /// ids, keys as key downs and ups, the first gamepad's left stick with a dead zone. Positions
-/// are flipped to the engine's bottom-left origin. Losing focus releases everything.
+/// are flipped to the engine's bottom-left origin. Losing focus releases everything. A click the
+/// window's button state missed (pressed and released between two frames) is replayed from the
+/// display server's own report, when there is one, as a press and a release.
 /// F11 and Alt+Enter belong to the host (full screen) and are not passed on.
 /// </summary>
 internal sealed class InputPump
@@ -16,6 +18,8 @@ internal sealed class InputPump
     private const int MaxTouches = 10;
 
     private readonly InputModule _input;
+    private readonly X11ButtonWatch? _buttons;
+    private readonly QuickClickRecovery _lostClicks = new();
     private readonly bool[] _keyHeld = new bool[KeyMap.Pairs.Length];
     private readonly bool[] _keyTaken = new bool[KeyMap.Pairs.Length];
     private readonly int[] _touchIds = new int[MaxTouches];
@@ -27,7 +31,11 @@ internal sealed class InputPump
     private Vector2 _lastStick;
     private bool _wasFocused;
 
-    public InputPump(InputModule input) => _input = input;
+    public InputPump(InputModule input, X11ButtonWatch? buttons)
+    {
+        _input = input;
+        _buttons = buttons;
+    }
 
     /// <summary>F11 or Alt+Enter went down this frame.</summary>
     public bool FullscreenToggleRequested { get; private set; }
@@ -37,9 +45,10 @@ internal sealed class InputPump
     public void Pump(int screenHeight, Vector2 windowToScreen)
     {
         FullscreenToggleRequested = false;
+        var server = _buttons?.Drain() ?? default;
         if (FocusLost()) return;
         PumpKeys();
-        if (!PumpTouches(screenHeight, windowToScreen)) PumpMouse(screenHeight, windowToScreen);
+        if (!PumpTouches(screenHeight, windowToScreen)) PumpMouse(screenHeight, windowToScreen, server);
         PumpStick();
     }
 
@@ -55,6 +64,7 @@ internal sealed class InputPump
         _touchCount = 0;
         _mouseHeld = false;
         _lastStick = Vector2.Zero;
+        _lostClicks.Reset();
         return true;
     }
 
@@ -102,17 +112,27 @@ internal sealed class InputPump
         key == KeyboardKey.F11 ||
         (key == KeyboardKey.Enter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
 
-    private void PumpMouse(int screenHeight, Vector2 scale)
+    private void PumpMouse(int screenHeight, Vector2 scale, X11ButtonWatch.Activity server)
     {
         var pos = Flip(Raylib.GetMousePosition(), screenHeight, scale);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !_mouseHeld) _input.PointerDown(InputModule.MousePointerId, pos);
+        var pressed = down && !_mouseHeld;
+        if (pressed) _input.PointerDown(InputModule.MousePointerId, pos);
         else if (!down && _mouseHeld) _input.PointerUp(InputModule.MousePointerId, pos);
         else if (pos != _lastMouse) _input.PointerMove(InputModule.MousePointerId, pos);
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) _input.Scroll(InputModule.MousePointerId, pos, wheel);
         _mouseHeld = down;
         _lastMouse = pos;
+
+        // The server reports presses anywhere on the screen; only those over the window are its.
+        var presses = (bool)Raylib.IsCursorOnScreen() ? server.Presses : 0;
+        var lost = _lostClicks.Update(pressed, down, presses, server.Releases);
+        for (var i = 0; i < lost; i++)
+        {
+            _input.PointerDown(InputModule.MousePointerId, pos);
+            _input.PointerUp(InputModule.MousePointerId, pos);
+        }
     }
 
     // Only touch platforms report touch points; there the mouse mirrors the first finger and is ignored.

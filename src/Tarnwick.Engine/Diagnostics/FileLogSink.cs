@@ -20,6 +20,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Path = path;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        // Opening a pipe to write waits for a reader, which would hold the game's start for ever.
+        if (Storage.FileKinds.IsPipe(path)) throw new IOException($"'{path}' is a pipe, not a file.");
         _stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 

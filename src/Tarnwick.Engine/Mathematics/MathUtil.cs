@@ -99,6 +99,17 @@ public static class MathUtil
         return l > 1e-12f ? v / l : Vector2.Zero;
     }
 
+    /// <summary>
+    /// <paramref name="current"/> moved toward <paramref name="target"/> by at most
+    /// <paramref name="maxDistance"/>; exactly <paramref name="target"/> once it is that close.
+    /// </summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var d = target - current;
+        var l = d.Length();
+        return l <= maxDistance || l < 1e-12f ? target : current + d * (maxDistance / l);
+    }
+
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;

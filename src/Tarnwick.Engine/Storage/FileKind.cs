@@ -28,10 +28,21 @@ internal static partial class FileKinds
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>Whether the path (through any links) is a named pipe, which blocks whoever opens it until the other end does.</summary>
+    public static bool IsPipe(string path)
+    {
+        if (!NativeUsable()) return false;
+        string target;
+        try { target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path; }
+        catch (IOException) { return false; } // a broken link or a loop: not a pipe, opening will say what it is
+        return LStat(target, out var status) == 0 && (status.Mode & TypeMask) == PipeType;
+    }
+
     // The shim's own type bits (pal_io.h), the same on every Unix.
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
+    private const int PipeType = 0x1000;
 
     private const int NoSuchEntry = 2; // ENOENT, the same on Linux and macOS
     private const int NotAFolder = 20; // ENOTDIR: a file where a folder of the path should be

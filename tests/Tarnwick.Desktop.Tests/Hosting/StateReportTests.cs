@@ -4,6 +4,7 @@ using Tarnwick.Desktop.Tests.Window;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
+using Tarnwick.Inputs;
 using Tarnwick.Testing;
 using Image = Tarnwick.Engine.UI.Image;
 
@@ -42,13 +43,15 @@ public sealed class StateReportTests : IDisposable
         return go;
     }
 
-    private HostState Write(params (string Key, string Value)[] extra)
+    private HostState Write(params (string Key, string Value)[] extra) => Write(default, extra);
+
+    private HostState Write(GameFacts game, params (string Key, string Value)[] extra)
     {
         var report = new StateReport(_dir["state.json"], _host.Log);
         foreach (var e in extra) report.ExtraStateProviders.Add(() => e);
         var facts = new HostFacts(12, "Somewhere", 400, 800, false, true, new Vector2(30, 40), 5, 3, 1, 0, 2,
             new Color(0.2f, 0.4f, 0.6f), null, false, 0, 60);
-        report.Write(facts, _draw.Build());
+        report.Write(facts, game, _draw.Build());
         return HostState.Read(_dir["state.json"]);
     }
 
@@ -111,5 +114,31 @@ public sealed class StateReportTests : IDisposable
         Assert.Equal(new Rgba(51, 102, 153), state.Background);
         Assert.Null(state.Fog);
         Assert.Equal(new Dictionary<string, string> { ["joystick"] = "held", ["level"] = "3" }, state.Extra);
+    }
+
+    [Fact]
+    public void Outside_a_match_the_game_is_reported_as_null()
+    {
+        Assert.Null(Write().Game);
+    }
+
+    [Fact]
+    public void The_level_the_screen_the_hero_and_the_pointer_phase_are_reported()
+    {
+        var hero = new PlayerFacts(new Vector3(1.5f, 0.25f, -7f), new Vector3(0.6f, 0f, 0.8f));
+        var game = Write(new GameFacts(true, 3, "LevelFailed", hero, false,
+            new InputData(Tarnwick.Engine.Input.TouchPhase.Moved, new Vector2(200, 300)), 4)).Game;
+
+        Assert.Equal(new ReportedGame(3, "LevelFailed", new ReportedPlayer(1.5f, 0.25f, -7f, 0.6f, 0f, 0.8f), false, "Moved", 200, 300, 4), game);
+    }
+
+    [Fact]
+    public void A_match_without_a_hero_or_pointer_yet_reports_them_empty()
+    {
+        var game = Assert.IsType<ReportedGame>(Write(new GameFacts(true, 1, null, null, true, null, 0)).Game);
+        Assert.Null(game.Player);
+        Assert.Null(game.PointerPhase);
+        Assert.Null(game.Screen);
+        Assert.True(game.FingersUp);
     }
 }

@@ -38,8 +38,9 @@ public static class Display
         }
     }
 
-    // Xvfb picks a free number itself and writes it to the descriptor given by -displayfd. Without
-    // -noreset it resets whenever its last client leaves, and a game starting just then cannot connect.
+    // Xvfb picks a free number itself and writes it to the descriptor given by -displayfd.
+    // Without -noreset it resets whenever its last client leaves, and a game that connects
+    // during the reset fails to open its window: between two tests there is no client at all.
     private static string StartXvfb()
     {
         var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
@@ -49,38 +50,23 @@ public static class Display
             UseShellExecute = false,
         };
         var xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-        xvfb.ErrorDataReceived += (_, _) => { };
+        var errors = new System.Text.StringBuilder();
+        xvfb.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         xvfb.BeginErrorReadLine();
         var read = xvfb.StandardOutput.ReadLineAsync();
         if (!read.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(read.Result, out var number))
         {
             xvfb.Kill();
-            throw new InvalidOperationException("Xvfb did not report its display number.");
+            lock (errors) throw new InvalidOperationException($"Xvfb did not report its display number. It said:\n{errors}");
         }
         s_xvfb = xvfb;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        WaitUntilAccepting(number);
-        return ":" + number;
-    }
-
-    // The number can arrive a moment before clients get in; a game started then fails to open its window.
-    private static void WaitUntilAccepting(int number)
-    {
-        var path = $"/tmp/.X11-unix/X{number}";
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (DateTime.UtcNow < deadline)
+        if (!X11Handshake.WaitUntilAccepted(number, TimeSpan.FromSeconds(20), out var last))
         {
-            try
-            {
-                using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-                socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
-                return;
-            }
-            catch (System.Net.Sockets.SocketException)
-            {
-                Thread.Sleep(50);
-            }
+            Stop();
+            lock (errors) throw new InvalidOperationException($"Xvfb on :{number} took no client within 20 s ({last}). It said:\n{errors}");
         }
+        return ":" + number;
     }
 
     private static void Stop()

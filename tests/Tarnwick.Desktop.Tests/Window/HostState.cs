@@ -21,12 +21,24 @@ public sealed record ReportedItem(string Name, string Kind, float X, float Y, fl
         x >= X - margin && x <= X + Width + margin && y >= Y - margin && y <= Y + Height + margin;
 }
 
+/// <summary>The hero as reported: world position and the unit vector it faces.</summary>
+public sealed record ReportedPlayer(float X, float Y, float Z, float FacingX, float FacingY, float FacingZ);
+
+/// <summary>
+/// What the game showed: the level number as the player sees it (the level to play), the screen,
+/// the hero, whether no finger is on the game's view, and the primary pointer's latest phase.
+/// </summary>
+public sealed record ReportedGame(int Level, string? Screen, ReportedPlayer? Player, bool FingersUp, string? PointerPhase, float PointerX, float PointerY, int PointerChanges);
+
 /// <summary>The game's state report (--report-state), read back.</summary>
 public sealed record HostState(
     int Frame, string? Scene, int Width, int Height, bool Fullscreen, bool Pointer0Held, float Pointer0X, float Pointer0Y,
     int Renderers, int PartsDrawn, int StaticBatches, int Particles, int GpuMeshes, Rgba? Background, Rgba? Fog, bool AudioDevice, int AudioPlaying,
-    IReadOnlyList<ReportedItem> UI, IReadOnlyDictionary<string, string> Extra)
+    IReadOnlyList<ReportedItem> UI, ReportedGame? Game, IReadOnlyDictionary<string, string> Extra)
 {
+    /// <summary>The first UI item of that name, or null.</summary>
+    public ReportedItem? Item(string name) => UI.FirstOrDefault(i => i.Name == name);
+
     /// <summary>Reads the report; null while it does not exist yet.</summary>
     public static HostState? TryRead(string path)
     {
@@ -52,7 +64,19 @@ public sealed record HostState(
             pointer.GetProperty("held").GetBoolean(), pointer.GetProperty("x").GetSingle(), pointer.GetProperty("y").GetSingle(),
             drawn.GetProperty("renderers").GetInt32(), drawn.GetProperty("parts").GetInt32(), drawn.GetProperty("staticBatches").GetInt32(), drawn.GetProperty("particles").GetInt32(), drawn.GetProperty("gpuMeshes").GetInt32(),
             ColorOf(r.GetProperty("background")), ColorOf(r.GetProperty("fog")),
-            audio.GetProperty("device").GetBoolean(), audio.GetProperty("playing").GetInt32(), items, extra);
+            audio.GetProperty("device").GetBoolean(), audio.GetProperty("playing").GetInt32(), items, GameOf(r.GetProperty("game")), extra);
+    }
+
+    private static ReportedGame? GameOf(JsonElement g)
+    {
+        if (g.ValueKind == JsonValueKind.Null) return null;
+        var p = g.GetProperty("player");
+        var player = p.ValueKind == JsonValueKind.Null ? null : new ReportedPlayer(
+            p.GetProperty("x").GetSingle(), p.GetProperty("y").GetSingle(), p.GetProperty("z").GetSingle(),
+            p.GetProperty("facingX").GetSingle(), p.GetProperty("facingY").GetSingle(), p.GetProperty("facingZ").GetSingle());
+        var phase = g.GetProperty("pointerPhase");
+        return new ReportedGame(g.GetProperty("level").GetInt32(), g.GetProperty("screen").GetString(), player, g.GetProperty("fingersUp").GetBoolean(),
+            phase.GetProperty("phase").GetString(), phase.GetProperty("x").GetSingle(), phase.GetProperty("y").GetSingle(), phase.GetProperty("changes").GetInt32());
     }
 
     public static HostState Read(string path) => TryRead(path) ?? throw new FileNotFoundException("The game wrote no state report.", path);

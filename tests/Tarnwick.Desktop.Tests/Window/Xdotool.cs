@@ -23,6 +23,13 @@ public static class Xdotool
         return output.Result.Trim();
     }
 
+    /// <summary>Runs it for clean-up: a failure is ignored, so that it cannot hide the test's own.</summary>
+    public static void TryRun(params string[] arguments)
+    {
+        try { Run(arguments); }
+        catch (Xunit.Sdk.XunitException) { }
+    }
+
     /// <summary>The id of the first window whose title contains <paramref name="title"/>, waiting for it to appear.</summary>
     public static string FindWindow(string title) => Run("search", "--sync", "--onlyvisible", "--name", title).Split('\n')[0].Trim();
 }

@@ -12,7 +12,7 @@ public sealed class AllocationTests : IDisposable
     private sealed class Receiver : Behaviour
     {
         public int Steps;
-        public void Footstep() => Steps++;
+        [AnimationEventHandler] public void Footstep() => Steps++;
     }
 
     private sealed class Counter : AnimatorStateBehaviour

@@ -15,14 +15,49 @@ public sealed class AnimationEventTests : IDisposable
         public int Footsteps;
 
         [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "Called by animation events.")]
-        private void Footstep() => Footsteps++;
-        public void Hit() => Calls.Add("Hit");
-        public int Swing() { Calls.Add("Swing"); return 1; }
+        [AnimationEventHandler] private void Footstep() => Footsteps++;
+        [AnimationEventHandler] public void Hit() => Calls.Add("Hit");
+        [AnimationEventHandler] public int Swing() { Calls.Add("Swing"); return 1; }
     }
 
     private sealed class Thrower : Behaviour
     {
-        public void Hit() => throw new InvalidOperationException("broken hit");
+        [AnimationEventHandler] public void Hit() => throw new InvalidOperationException("broken hit");
+    }
+
+    /// <summary>Counts its own blows; an ordinary method that a receiver of the same name hands the event to.</summary>
+    private sealed class Blade : Behaviour
+    {
+        public int Blows;
+
+        public void Hit() => Blows++;
+    }
+
+    /// <summary>Receives "Hit" and hands it on to the blade beside it, as an animator driver hands a swing's event to the attack.</summary>
+    private sealed class Driver : Behaviour
+    {
+        public Blade? Blade;
+        public int Calls;
+
+        [AnimationEventHandler]
+        public void Hit()
+        {
+            Calls++;
+            Blade?.Hit();
+        }
+    }
+
+    /// <summary>Overrides a receiver without repeating the mark.</summary>
+    private class BaseReceiver : Behaviour
+    {
+        public int Calls;
+
+        [AnimationEventHandler] public virtual void Hit() => Calls++;
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        public override void Hit() => Calls += 10;
     }
 
     private static AnimatorController Looping(float eventTime, float stateSpeed = 1f)
@@ -129,6 +164,51 @@ public sealed class AnimationEventTests : IDisposable
         _host.Step(16);
         Assert.Equal(1, receiver.Footsteps);
         Assert.True(rig.Animator.IsInState(0, "Attack"));
+    }
+
+    private Rig HitAtHalf()
+    {
+        var c = new AnimatorController("Hero");
+        c.BaseLayer.AddState("Attack", Poses.Hold("attack", 1f, false, ("Arm", 0f)).AddEvent(0.5f, "Hit"));
+        return Rig.Create(_host, c);
+    }
+
+    [Fact]
+    public void A_method_of_the_same_name_on_a_second_component_runs_once_when_the_receiver_hands_the_event_on()
+    {
+        var rig = HitAtHalf();
+        var blade = rig.Root.AddComponent<Blade>();
+        var driver = rig.Root.AddComponent<Driver>();
+        driver.Blade = blade;
+
+        _host.Step(16);
+
+        Assert.Equal(1, driver.Calls);
+        Assert.Equal(1, blade.Blows);
+    }
+
+    [Fact]
+    public void Every_receiver_of_the_object_runs_once_per_event()
+    {
+        var rig = HitAtHalf();
+        var first = rig.Root.AddComponent<Driver>();
+        var second = rig.Root.AddComponent<Driver>();
+
+        _host.Step(16);
+
+        Assert.Equal(1, first.Calls);
+        Assert.Equal(1, second.Calls);
+    }
+
+    [Fact]
+    public void An_override_of_a_marked_method_still_receives_the_event()
+    {
+        var rig = HitAtHalf();
+        var receiver = rig.Root.AddComponent<DerivedReceiver>();
+
+        _host.Step(16);
+
+        Assert.Equal(10, receiver.Calls);
     }
 
     [Fact]

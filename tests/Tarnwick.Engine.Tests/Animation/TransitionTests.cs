@@ -12,7 +12,7 @@ public sealed class TransitionTests : IDisposable
     private sealed class Receiver : Behaviour
     {
         public int Steps;
-        public void Step() => Steps++;
+        [AnimationEventHandler] public void Step() => Steps++;
     }
 
     [Theory]

@@ -27,6 +27,27 @@ public sealed class LogSinkTests : IDisposable
         sink.Dispose();
     }
 
+    [UnixFact]
+    public void A_pipe_in_place_of_the_log_file_is_refused_at_once_instead_of_waiting_for_a_reader()
+    {
+        var path = _folder.File("tarnwick.log");
+        UnixFiles.MakeFifo(path);
+        var link = _folder.File("linked.log");
+        File.CreateSymbolicLink(link, path);
+
+        foreach (var p in new[] { path, link })
+        {
+            var opening = Task.Run(() => new FileLogSink(p));
+            if (!((IAsyncResult)opening).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)))
+            {
+                using (new FileStream(path, FileMode.Open, FileAccess.Read)) { } // lets the stuck writer go
+                Assert.Fail($"Opening '{p}' waited on the pipe for a reader.");
+            }
+            var e = Assert.IsType<IOException>(opening.Exception?.InnerException);
+            Assert.Contains("is a pipe", e.Message);
+        }
+    }
+
     [Fact]
     public void A_line_logged_after_the_file_closed_is_dropped_without_a_word()
     {

@@ -80,6 +80,67 @@ public sealed class JoystickKeyDriverTests : IDisposable
     }
 
     [Fact]
+    public void Ten_holds_in_a_row_each_hold_and_steer_and_the_ring_stays_where_it_is()
+    {
+        var ring = _stick.Background!;
+        var home = ring.position;
+        for (var i = 0; i < 10; i++)
+        {
+            var key = i % 2 == 0 ? Key.RightArrow : Key.LeftArrow;
+            _input.KeyDown(key);
+            _host.Step(3);
+            Assert.False(_stick.StopJoystick, $"Hold {i + 1} did not hold the joystick.");
+            AssertAxes(i % 2 == 0 ? 1 : -1, 0);
+            _input.KeyUp(key);
+            _host.Step(2);
+            Assert.True(_stick.StopJoystick, $"Hold {i + 1} was not let go.");
+            Assert.True(Vector3.Distance(home, ring.position) < 0.01f, $"After hold {i + 1} the ring moved from {home} to {ring.position}.");
+        }
+        Assert.Equal((10, 10), (_starts, _stops));
+    }
+
+    [Fact]
+    public void After_a_finger_moved_the_ring_the_keys_hold_it_where_it_now_is()
+    {
+        var finger = new Vector2(800, 300);
+        _input.PointerDown(0, finger);
+        _host.Step();
+        _input.PointerUp(0, finger);
+        _host.Step();
+        Assert.True(Vector2.Distance(finger, new Vector2(_stick.Background!.position.X, _stick.Background.position.Y)) < 0.01f);
+
+        _input.KeyDown(Key.UpArrow);
+        _host.Step(3);
+        Assert.False(_stick.StopJoystick);
+        AssertAxes(0, 1);
+        _input.KeyUp(Key.UpArrow);
+        _host.Step(2);
+        Assert.True(_stick.StopJoystick);
+    }
+
+    [Theory]
+    [InlineData(540, 1900)] // dragged up to the top of the screen
+    [InlineData(-400, 300)] // and past the left edge
+    public void After_a_finger_pulled_the_ring_out_of_the_area_the_keys_still_hold_the_joystick(float x, float y)
+    {
+        var start = new Vector2(540, 400);
+        _input.PointerDown(0, start);
+        _host.Step();
+        _input.PointerMove(0, new Vector2(x, y));
+        _host.Step();
+        _input.PointerUp(0, new Vector2(x, y));
+        _host.Step();
+
+        _input.KeyDown(Key.RightArrow);
+        _host.Step(3);
+        Assert.False(_stick.StopJoystick, $"The ring was left at {_stick.Background!.position}; the keys could not hold it.");
+        AssertAxes(1, 0);
+        _input.KeyUp(Key.RightArrow);
+        _host.Step(2);
+        Assert.True(_stick.StopJoystick);
+    }
+
+    [Fact]
     public void The_gamepad_stick_holds_the_joystick_beyond_its_dead_zone_only()
     {
         _input.SetGamepadStick(new Vector2(0.1f, 0.1f));

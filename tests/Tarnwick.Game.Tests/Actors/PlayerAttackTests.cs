@@ -74,10 +74,11 @@ public sealed class PlayerAttackTests
     }
 
     [Fact]
-    public void Dead_targets_are_passed_over()
+    public void Dead_and_switched_off_targets_are_passed_over()
     {
         using var arena = new Arena();
         Target(arena, OnTheGround(0, 1f)).Enabled = false;
+        Target(arena, OnTheGround(10f, 1f)).GameObject.SetActive(false); // a piece the physics lost
         Target(arena, OnTheGround(180f, 1f));
         arena.Step();
         Assert.False(Attack(arena).Attacking);

@@ -10,8 +10,6 @@ public sealed class PlayerDamageTests
 {
     public enum Source { Plain, DeadZone, Thorn, None, Blast }
 
-    private sealed class BlastSource : Behaviour, IBlastSource;
-
     /// <summary>A point 3 m from the player, <paramref name="degrees"/> off its facing, and higher up (height plays no part).</summary>
     private static Vector3 Around(PlayerComponentFacade player, float degrees)
     {
@@ -25,7 +23,7 @@ public sealed class PlayerDamageTests
         Source.Plain => arena.Source(at),
         Source.DeadZone => arena.Source<DeadZone>(at),
         Source.Thorn => arena.Source<Thorn>(at),
-        Source.Blast => arena.Source<BlastSource>(at),
+        Source.Blast => arena.Source<BombProjectileDamageDealer>(at),
         _ => null,
     };
 

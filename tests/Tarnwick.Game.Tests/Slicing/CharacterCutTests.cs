@@ -34,7 +34,7 @@ public sealed class CharacterCutTests : IDisposable
     {
         var owner = _host.Create("Owner");
         owner.Transform.Position = new Vector3(0, 0, 3);
-        if (enemy) owner.AddComponent<StandingEnemy>();
+        if (enemy) owner.AddComponent<StandingEnemy>().coin = 5; // an enemy with coins wears gold
         var model = _host.Create("Model", owner);
         var body = model.AddComponent<Rigidbody>();
         body.IsKinematic = true;

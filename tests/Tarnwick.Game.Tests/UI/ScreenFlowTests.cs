@@ -169,17 +169,18 @@ public sealed class ScreenFlowTests
     [Fact]
     public void The_skip_button_counts_the_level_as_won_without_coins_and_starts_the_next()
     {
-        using var game = new ScreensGame(beforeLoad: () => GameData.Coin = 40);
+        using var game = new ScreensGame();
         var level = GameData.CurrentLevel;
         var before = game.Root;
         game.Root.joystick!.StopJoystick = false;
         game.Host.Step(2);
         game.Root.joystick.StopJoystick = true;
         game.Settle();
+        var coins = GameData.Coin;
         game.Tap(ScreensGame.Find(game.Popup<InGamePopup>(), "Skip"));
+        Assert.Equal(level + 1, GameData.CurrentLevel); // off the phone, at once
+        Assert.Equal(coins, GameData.Coin);
         Assert.True(game.Host.StepUntil(() => game.ReloadedSince(before), maxFrames: 200));
-        Assert.Equal(level + 1, GameData.CurrentLevel);
-        Assert.Equal(40f, GameData.Coin);
     }
 
     [Fact]

@@ -4,9 +4,12 @@ namespace Tarnwick.Engine.Animation;
 
 /// <summary>
 /// Calls an animation event's method on the live behaviours of an object. The method (public or
-/// not, parameterless, declared on the behaviour's own class or a base below <see cref="Behaviour"/>)
-/// is looked up once per type and name and kept as an open delegate; calls go through
-/// <see cref="Scheduler.Guard"/> with one reused action, so firing allocates nothing.
+/// not, parameterless, marked <see cref="AnimationEventHandlerAttribute"/>, declared on the
+/// behaviour's own class or a base below <see cref="Behaviour"/>) is looked up once per type and
+/// name and kept as an open delegate; calls go through <see cref="Scheduler.Guard"/> with one
+/// reused action, so firing allocates nothing. Each receiver runs once per event: a same-named
+/// method that is not marked is never called by the event, so one reached by a receiver that
+/// hands the event on does not run a second time.
 /// </summary>
 internal sealed class AnimationEventDispatcher
 {
@@ -20,7 +23,7 @@ internal sealed class AnimationEventDispatcher
 
     public AnimationEventDispatcher() => _invoke = Invoke;
 
-    /// <summary>Calls <paramref name="method"/> on every live behaviour of <paramref name="target"/> that has it.</summary>
+    /// <summary>Calls <paramref name="method"/> on every live behaviour of <paramref name="target"/> that receives it.</summary>
     public void Fire(GameObject target, string method)
     {
         var components = target.Components;
@@ -59,6 +62,8 @@ internal sealed class AnimationEventDispatcher
         {
             var m = t.GetMethod(name, flags, binder: null, Type.EmptyTypes, modifiers: null);
             if (m is null || m.ContainsGenericParameters) continue;
+            // The nearest declaration decides: an override keeps its base's mark.
+            if (!Attribute.IsDefined(m, typeof(AnimationEventHandlerAttribute), inherit: true)) return null;
             try
             {
                 var wrap = m.ReturnType == typeof(void) ? s_wrapAction.MakeGenericMethod(t) : s_wrapFunc.MakeGenericMethod(t, m.ReturnType);

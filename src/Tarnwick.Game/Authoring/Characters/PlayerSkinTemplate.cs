@@ -37,7 +37,7 @@ public static class PlayerSkinTemplate
     /// points ahead of the hand and the edge up, so the level swing, which lays the weapon along
     /// the arm, leads with the edge.
     /// </summary>
-    private static readonly Quaternion Grip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+    internal static readonly Quaternion Grip = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
         0, 1, 0, 0,
         0, 0, 1, 0,
         1, 0, 0, 0,

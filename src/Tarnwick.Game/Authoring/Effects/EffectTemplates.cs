@@ -2,13 +2,14 @@ using System.Numerics;
 using Tarnwick.Authoring.Kit;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
+using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
 
 namespace Tarnwick.Authoring.Effects;
 
-/// <summary>The one-shot effects the effects manager copies: a victory firework and an explosion.</summary>
+/// <summary>What the effects manager copies: a victory firework, an explosion and the coin of a coin shower.</summary>
 public static class EffectTemplates
 {
     /// <summary>
@@ -19,6 +20,44 @@ public static class EffectTemplates
 
     /// <summary>A quick orange-to-smoke ball.</summary>
     public static GameObject Explosion => GameServices.Current.Assets.Get("fx.explosion", BuildExplosion);
+
+    /// <summary>
+    /// A gold coin that pops out of a chest or a fallen enemy, tumbles onto the floor and waits
+    /// there, turning and glinting, until the runner passes within a few metres: then it flies
+    /// to the runner with a gold streak behind it.
+    /// </summary>
+    public static ConsumableItem Coin => GameServices.Current.Assets.Get("fx.coin", BuildCoin).GetComponent<ConsumableItem>()!;
+
+    /// <summary>How near a dropped coin the runner must come for it to fly over: a run passing by collects it.</summary>
+    public const float DroppedCoinReach = 10f;
+
+    private static GameObject BuildCoin()
+    {
+        var root = GameObject.CreateTemplate("Coin");
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 0.05f;
+        body.AngularDrag = 1f;
+        var box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.5f, 0.08f, 0.5f);
+        var look = TemplateKit.Child(root, "Look", new Vector3(0, 0.3f, 0));
+        Course.PickupTemplates.CoinLook(look);
+        var motion = look.AddComponent<IdleMotion>();
+        motion.degreesPerSecond = 200f;
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.time = 0.25f;
+        trail.startWidth = 0.18f;
+        trail.startColor = new Color(1f, 0.85f, 0.3f);
+        trail.endColor = new Color(1f, 0.6f, 0.1f, 0f);
+        trail.sharedMaterial = Course.CourseLooks.Glow;
+        var coin = root.AddComponent<ConsumableItem>();
+        coin.type = ConsumableItem.Type.Coin;
+        coin.value = 1;
+        coin.rigid = body;
+        coin.hitBox = box;
+        coin.trail = trail;
+        coin.collectDistance = DroppedCoinReach;
+        return root;
+    }
 
     // The win's close-up camera looks down on the hero from 5 up and 5 away, with a narrow portrait
     // picture: only a couple of metres over the hero's head are in view. The firework is placed

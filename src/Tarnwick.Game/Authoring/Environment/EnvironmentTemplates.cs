@@ -77,8 +77,15 @@ public static class EnvironmentTemplates
         trigger.center = new Vector3(0, 1.5f, 0);
         trigger.isTrigger = true;
         root.AddComponent<Goal>();
-        // A striped finish line on the floor and two posts, readable from the camera.
-        TemplateKit.Part(root, "Line", MeshFactory.Box(new Vector3(4, 0.05f, 0.6f)), new Vector3(0, 0.03f, 0), Color.White);
+        // A blinking finish line on the floor and two posts, readable from the camera. The line
+        // has a material of its own, which the blinking changes.
+        var line = TemplateKit.Part(root, "Line", MeshFactory.Box(new Vector3(4, 0.05f, 0.6f)), new Vector3(0, 0.03f, 0));
+        var lineMaterial = new Material("FinishLine") { Color = Color.White };
+        line.GetComponent<MeshRenderer>()!.sharedMaterial = lineMaterial;
+        var finish = line.AddComponent<FinishLine>();
+        finish.finishLineMat = lineMaterial;
+        finish.color1 = Color.White;
+        finish.color2 = new Color(1f, 0.5f, 0.05f);
         TemplateKit.Part(root, "PostL", MeshFactory.Box(new Vector3(0.25f, 3, 0.25f)), new Vector3(-2, 1.5f, 0), new Color(0.95f, 0.8f, 0.2f));
         TemplateKit.Part(root, "PostR", MeshFactory.Box(new Vector3(0.25f, 3, 0.25f)), new Vector3(2, 1.5f, 0), new Color(0.95f, 0.8f, 0.2f));
         TemplateKit.Part(root, "Banner", MeshFactory.Box(new Vector3(4.2f, 0.5f, 0.15f)), new Vector3(0, 3, 0), new Color(0.95f, 0.3f, 0.3f));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnwick.Authoring.Kit;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
-using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.GamePlay;
@@ -97,20 +96,7 @@ public static class WeaponTemplates
     private static GameObject Weapon(string name, float mass, Vector3 hurtSize, Vector3 hurtCenter)
     {
         var root = GameObject.CreateTemplate(name);
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = mass;
-        body.IsKinematic = true;
-
-        var drop = root.AddComponent<BoxCollider>();
-        drop.size = new Vector3(MathF.Max(hurtSize.X, 0.1f), hurtCenter.Y + hurtSize.Y / 2 + 0.1f, MathF.Max(hurtSize.Z, 0.06f));
-        drop.center = new Vector3(0, drop.size.Y / 2 - 0.1f, 0);
-        drop.Enabled = false;
-
-        var hurt = root.AddComponent<BoxCollider>();
-        hurt.size = hurtSize;
-        hurt.center = hurtCenter;
-        hurt.isTrigger = true;
-
+        var (_, _, hurt) = HeldWeaponKit.Build(root, mass, hurtSize, hurtCenter);
         var dealer = root.AddComponent<PlayerDamageDealer>();
         dealer.hurtBox = hurt;
         dealer.OnCollisionFx = HitSparks(root, hurtCenter);

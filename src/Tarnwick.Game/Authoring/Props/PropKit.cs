@@ -17,20 +17,32 @@ internal static class PropKit
     public static T MakeSliceable<T>(GameObject root, float mass, Vector3 colliderSize, Vector3 colliderCentre, bool dealer = true)
         where T : SliceableObject, new()
     {
+        var (sliceable, _) = Wire<T, SliceableObjectDamageHandler>(root, mass, colliderSize, colliderCentre, dealer);
+        root.AddComponent<SliceableObjectFacade>().sliceable = sliceable;
+        return sliceable;
+    }
+
+    /// <summary>
+    /// The parts of <see cref="MakeSliceable"/> without the facade, with a hit box of the given
+    /// kind: props that do something when cut bring their own facade.
+    /// </summary>
+    public static (T Sliceable, THandler Handler) Wire<T, THandler>(GameObject root, float mass, Vector3 colliderSize, Vector3 colliderCentre, bool dealer = true)
+        where T : SliceableObject, new()
+        where THandler : DamageHandler, new()
+    {
         var collider = root.AddComponent<BoxCollider>();
         collider.size = colliderSize;
         collider.center = colliderCentre;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = mass;
         body.IsKinematic = true;
-        var handler = root.AddComponent<SliceableObjectDamageHandler>();
+        var handler = root.AddComponent<THandler>();
         handler.hitBox = collider;
         var sliceable = root.AddComponent<T>();
         sliceable.damageHandler = handler;
         sliceable.rigid = body;
         if (dealer) root.AddComponent<SliceableObjectDamageDealer>().Enabled = false;
-        root.AddComponent<SliceableObjectFacade>().sliceable = sliceable;
-        return sliceable;
+        return (sliceable, handler);
     }
 
     /// <summary>A copy of <paramref name="mesh"/> with its points (and normals) taken through <paramref name="transform"/>.</summary>

@@ -33,6 +33,7 @@ public static class PropTemplates
         registry.Register(Ring, BuildRing);
         registry.Register(Statue, BuildStatue);
         NumberTargetTemplates.Register(registry);
+        DestructibleTemplates.Register(registry);
     }
 
     private static GameObject BuildCrate()

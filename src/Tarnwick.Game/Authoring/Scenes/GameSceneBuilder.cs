@@ -10,8 +10,8 @@ using Tarnwick.UI;
 namespace Tarnwick.Authoring.Scenes;
 
 /// <summary>
-/// The game scene: <see cref="Root"/> with the camera rig, the effects manager and the UI beneath
-/// it; the level and the player are placed by the root when it wakes.
+/// The game scene: <see cref="Root"/> with the camera rig, the effects manager, the finger
+/// watchers and the UI beneath it; the level and the player are placed by the root when it wakes.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -37,7 +37,11 @@ public static class GameSceneBuilder
         root.particleManager = Under(rootObject, "Effects").AddComponent<ParticleManager>();
         root.particleManager.fireworkFx = Effects.EffectTemplates.Firework;
         root.particleManager.explosionFx = Effects.EffectTemplates.Explosion;
+        root.particleManager.coinTemplate = Effects.EffectTemplates.Coin;
         root.playerPreviewCamera = BuildPreviewCamera(rootObject);
+        var input = Under(rootObject, "Input");
+        input.AddComponent<InputController>();
+        input.AddComponent<PointerPhaseTracker>();
         var ui = GameUIBuilder.Build(rootObject, content.Value);
         root.joystick = ui.Joystick;
         root.uiController = ui.Controller;

@@ -10,6 +10,9 @@ public static class GameTemplates
         Characters.CharacterTemplates.Register,
         Items.ItemTemplates.Register,
         Props.PropTemplates.Register,
+        Course.CourseTemplates.Register,
+        Enemies.EnemyTemplates.Register,
+        Npcs.NpcTemplates.Register,
     ];
 
     public static TemplateRegistry CreateRegistry()

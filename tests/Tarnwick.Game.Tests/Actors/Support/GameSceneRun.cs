@@ -25,16 +25,17 @@ public sealed class GameSceneRun : IDisposable
     {
         Host = new GameHost(frameTime: 0.02f);
         GameData.CurrentLevel = level;
-        if (!rewardsWaiting && SharedContent.Get().Value is { } content)
-        {
-            foreach (var mission in content.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
-            foreach (var daily in content.DailyDataManager.DailyData) GameData.SetDailyCollected(daily.id, true);
-        }
         Host.Engine.Screen.SetSize(1080, 1920);
         Input = Host.Engine.GetOrAddModule<InputModule>();
         Host.Engine.GetOrAddModule<EventSystem>();
         GameScenes.RegisterAll(Host.Engine.Scenes);
         beforeLoad?.Invoke();
+        // Into the store the scene will read (the one the caller may just have set).
+        if (!rewardsWaiting && SharedContent.Get().Value is { } content)
+        {
+            foreach (var mission in content.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
+            foreach (var daily in content.DailyDataManager.DailyData) GameData.SetDailyCollected(daily.id, true);
+        }
         Host.Engine.Scenes.LoadScene(GameSceneBuilder.SceneName);
         Finger = new JoystickFinger(Host, () => Root.joystick!);
         Host.Step();
@@ -51,6 +52,9 @@ public sealed class GameSceneRun : IDisposable
     public PlayerComponentFacade Player => Root.Player!;
 
     public float HorizontalSpeed => (Player.rigid!.Velocity with { Y = 0 }).Length();
+
+    /// <summary>Everything of a kind under the root, inactive included.</summary>
+    public T[] All<T>() where T : class => Root.GetComponentsInChildren<T>(includeInactive: true);
 
     public void Dispose() => Host.Dispose();
 }

@@ -55,8 +55,9 @@ public class AnimatorController : ComponentBase, IUpdate
 
     public void OnDoAttack() => PlayTargetAnimation(AttackState, AttackLayer, 0.1f);
 
-    // Animation events of the attack clips.
-    public void OnBeginAttack() => attack?.OnBeginAttack();
+    // Animation events of the attack clips. The attack beside the animator has a method of the same
+    // name; it is not a receiver, so the blow begins once per swing, here.
+    [AnimationEventHandler] public void OnBeginAttack() => attack?.OnBeginAttack();
 
-    public void OnEndAction() => attack?.OnEndAttack();
+    [AnimationEventHandler] public void OnEndAction() => attack?.OnEndAttack();
 }

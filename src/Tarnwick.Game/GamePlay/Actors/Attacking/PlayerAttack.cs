@@ -45,10 +45,12 @@ public sealed class PlayerAttack : Attack
         for (var i = 0; i < targets.Count; i++)
         {
             var h = targets[i];
-            if (h == null || !h.Alive) continue;
+            // A target switched off (a piece lost by the physics) is not there to swing at.
+            if (h == null || !h.Alive || !h.GameObject.ActiveInHierarchy) continue;
             var d = h.Transform.Position - here;
             d.Y = 0;
-            if (MathUtil.Angle(d, forward) < attackAngle && d.LengthSquared() < rangeSq) return true;
+            // The cheap range test first: most targets are far away.
+            if (d.LengthSquared() < rangeSq && MathUtil.Angle(d, forward) < attackAngle) return true;
         }
         return false;
     }

@@ -100,7 +100,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     {
         if (background is null) return;
         var center = RectTransformUtility.WorldToScreenPoint(_cam, background.position);
-        var radius = background.sizeDelta / 2f;
+        var radius = background.Rect.size / 2f;
         var scale = _canvas?.ScaleFactor ?? 1f;
         var d = eventData.position - center;
         _input = new Vector2(SafeDiv(d.X, radius.X * scale), SafeDiv(d.Y, radius.Y * scale));
@@ -168,7 +168,8 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     {
         if (_baseRect is null || background is null) return Vector2.Zero;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(_baseRect, screenPosition, _cam, out var local)) return Vector2.Zero;
-        var size = _baseRect.sizeDelta;
+        // The area's real size: a stretched area has a size delta of zero.
+        var size = _baseRect.Rect.size;
         return local - background.anchorMax * size + _baseRect.pivot * size;
     }
 

@@ -21,7 +21,7 @@ public sealed class PlayerDamageHandler : DamageHandler, IUpdate
         if (from is not null && from.GetComponent<DeadZone>() is null && from.GetComponent<Thorn>() is null)
         {
             if (InvulnerableTime > 0) return;
-            if (from.GetComponent<IBlastSource>() is null && shield is { ShieldOn: true } && FromTheFront(from)) return;
+            if (from.GetComponent<BombProjectileDamageDealer>() is null && shield is { ShieldOn: true } && FromTheFront(from)) return;
         }
         Die(from, forceMultiplier);
     }

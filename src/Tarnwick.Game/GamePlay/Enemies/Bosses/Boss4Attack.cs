@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Physics;
+
+namespace Tarnwick.GamePlay;
+
+/// <summary>A boss that lobs a bomb in a ballistic arc onto its target and marks where it will land.</summary>
+public sealed class Boss4Attack : EnemyAttack
+{
+    public Transform? launcher;
+    public float projectilePositionOffset = 0.5f;
+    /// <summary>Launch elevation in degrees.</summary>
+    public float angle = 45f;
+    public ProjectileComponentFacade? projectile;
+    /// <summary>Height above the target's position that the arc is aimed at (the bomb's own radius lands it on the ground).</summary>
+    public float projectileRadius;
+    public Transform? bombProjectilePredictTemplate;
+    /// <summary>Blast radius given to each bomb, and the size of the marker.</summary>
+    public float bombExplodeRadius;
+    private Transform? _bombProjectilePredict;
+
+    /// <summary>The boss's one landing marker, made at its first throw.</summary>
+    public Transform? Predictor => _bombProjectilePredict;
+
+    public override void OnBeginAttack()
+    {
+        base.OnBeginAttack();
+        if (Target != null) SpawnAProjectile();
+    }
+
+    /// <summary>Marks the target's spot and throws a bomb there.</summary>
+    public void SpawnAProjectile()
+    {
+        if (Target == null || launcher is null || projectile is null) return;
+        var marker = ShowMarker(Target.Transform.Position);
+
+        var bomb = Launching.Spawn(projectile);
+        bomb.Live();
+        if (bomb.GetComponent<BombProjectileDamageDealer>() is { } dealer)
+        {
+            dealer.radius = bombExplodeRadius;
+            dealer.Predictor = marker?.GameObject;
+        }
+        if (bomb.GetComponent<BombProjectileDamageHandler>() is { } handler) handler.radius = bombExplodeRadius;
+
+        var start = launcher.Position + launcher.Forward * projectilePositionOffset;
+        Launching.Place(bomb.GameObject, start, bomb.Transform.Rotation);
+        var aim = Target.Transform.Position + new Vector3(0, projectileRadius, 0);
+        if (bomb.GetComponent<Rigidbody>() is { } body)
+            body.Velocity = BallisticSolution.Velocity(start, aim, Physics.Gravity.Y, angle, out _);
+    }
+
+    private Transform? ShowMarker(Vector3 at)
+    {
+        if (_bombProjectilePredict == null && bombProjectilePredictTemplate is not null)
+            _bombProjectilePredict = EngineObject.Instantiate(bombProjectilePredictTemplate, Root.Instance?.Transform);
+        if (_bombProjectilePredict == null) return null;
+        _bombProjectilePredict.Position = at;
+        _bombProjectilePredict.LocalScale = new Vector3(bombExplodeRadius);
+        _bombProjectilePredict.GameObject.SetActive(true);
+        return _bombProjectilePredict;
+    }
+}

@@ -1,0 +1,106 @@
+namespace Tarnwick.Desktop.Tests.Window;
+
+/// <summary>
+/// The game as a player meets it: the real executable in a 540x960 window on the test display,
+/// from a fresh save (the first level), waiting on its home screen. Mouse and keys go in through
+/// the X server (xdotool, window coordinates from the top left); what the game shows comes back
+/// through its state report.
+/// </summary>
+public sealed class LiveGame : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly TempFolder _dir = new();
+    private readonly GameProcess _process;
+    private readonly HashSet<string> _keysDown = [];
+    private bool _buttonDown;
+
+    public LiveGame()
+    {
+        _process = GameProcess.Start(
+            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report]);
+        Until(s => s.Game?.Screen == "HomeScreen" && MatchState(s) == "Wait", "the first level to wait for a hold");
+        Window = Xdotool.FindWindow("Tarnwick");
+        // Keys go to the focused window; the virtual display has no window manager to give it focus.
+        Xdotool.Run("windowfocus", "--sync", Window);
+    }
+
+    public string Report => _dir["state.json"];
+
+    public string Window { get; }
+
+    public static string MatchState(HostState s) => s.Extra.GetValueOrDefault("matchState") ?? "";
+
+    public static bool JoystickHeld(HostState s) => s.Extra.GetValueOrDefault("joystickHeld") == "true";
+
+    /// <summary>The hero's facing, sideways part (+1 is to the right on screen).</summary>
+    public static float FacingX(HostState s) => s.Game?.Player?.FacingX ?? 0;
+
+    public HostState Until(Func<HostState, bool> condition, string what) => Poll.Until(_process, Report, condition, what);
+
+    public void MoveTo(int x, int y) => Xdotool.Run("mousemove", "--window", Window, X(x), X(y));
+
+    public void Press(int x, int y)
+    {
+        _buttonDown = true;
+        Xdotool.Run("mousemove", "--window", Window, X(x), X(y), "mousedown", "1");
+    }
+
+    public void DragTo(int x, int y) => MoveTo(x, y);
+
+    public void Release()
+    {
+        Xdotool.Run("mouseup", "1");
+        _buttonDown = false;
+    }
+
+    /// <summary>A click whose press and release are about two milliseconds apart, well inside one frame.</summary>
+    public void QuickClick(int x, int y) => Xdotool.Run("mousemove", "--window", Window, X(x), X(y), "mousedown", "1", "sleep", "0.002", "mouseup", "1");
+
+    public void KeyDown(string key)
+    {
+        _keysDown.Add(key);
+        Xdotool.Run("keydown", key);
+    }
+
+    public void KeyUp(string key)
+    {
+        Xdotool.Run("keyup", key);
+        _keysDown.Remove(key);
+    }
+
+    public void Key(string key) => Xdotool.Run("key", key);
+
+    /// <summary>Plays on until the level is lost: the hero runs back off the start of the course.</summary>
+    public HostState LoseTheLevel()
+    {
+        KeyDown("Down");
+        Until(s => MatchState(s) == "Lost", "the hero to run off the course");
+        KeyUp("Down");
+        return Until(s => s.Game?.Screen == "LevelFailed", "the level-failed screen");
+    }
+
+    private static string X(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        // The display outlives this game: a key or button left down by a failed test would hold
+        // the next game's joystick from its first frame.
+        foreach (var key in _keysDown) Xdotool.TryRun("keyup", key);
+        if (_buttonDown) Xdotool.TryRun("mouseup", "1");
+        try
+        {
+            if (!_process.HasExited)
+            {
+                _process.RequestQuit();
+                _process.WaitForExit(TimeSpan.FromSeconds(30));
+            }
+        }
+        finally
+        {
+            _process.Dispose();
+            _dir.Dispose();
+        }
+    }
+}
