@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.DataStorage;
 using Tarnwick.Desktop.Hosting;
 using Tarnwick.Engine;
 
@@ -30,6 +31,9 @@ public static class Program
             host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
             host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
             host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
+            host.ExtraStateProviders.Add(() => ("skin", Root.Instance is not null ? GameData.CurSkin : ""));
+            host.ExtraStateProviders.Add(() => ("sound", Root.Instance is not null && GameData.Sound ? "on" : "off"));
+            host.ExtraStateProviders.Add(() => ("coins", Root.Instance is not null ? ((int)GameData.Coin).ToString(CultureInfo.InvariantCulture) : ""));
             return host.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

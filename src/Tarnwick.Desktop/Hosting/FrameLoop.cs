@@ -24,6 +24,8 @@ internal sealed class FrameLoop(
 
     public FrameBenchmark? Benchmark { get; set; }
 
+    private readonly ShotRequests? _shots = options.ShotsDir is { } dir ? new ShotRequests(dir, log) : null;
+
     public void Run(int frame, bool last)
     {
         var t0 = Stopwatch.GetTimestamp();
@@ -45,6 +47,7 @@ internal sealed class FrameLoop(
         ui.Draw(items, height, frame);
         var t4 = Stopwatch.GetTimestamp();
 
+        _shots?.Serve(frame);
         if (last && options.ScreenshotPath is { } shot) ScreenCapture.Save(shot, log);
         if (last && options.TextMaskPath is { } mask)
         {

@@ -3,7 +3,7 @@ namespace Tarnwick.Desktop.Tests.Window;
 /// <summary>
 /// The first level played in the real window with the mouse and keys, as a new player would:
 /// the joystick comes to the thumb, a drag steers, the keys hold and steer, and the end screens
-/// go on after a quick click or Enter.
+/// go on after a quick click on their main button or Enter.
 /// </summary>
 public sealed class PlayingTests
 {
@@ -72,7 +72,8 @@ public sealed class PlayingTests
         using var game = new LiveGame();
         var failed = game.LoseTheLevel();
 
-        game.QuickClick(270, 300);
+        var (x, y) = LiveGame.Where(game.Until(s => s.UI.Any(i => i.Text == "TRY AGAIN"), "the retry button"), "TRY AGAIN");
+        game.QuickClick(x, y);
         var retried = game.Until(s => s.Game?.Screen == "HomeScreen", "a quick click to retry the level");
         Assert.Equal(failed.Game!.Level, retried.Game!.Level);
 
@@ -89,9 +90,10 @@ public sealed class PlayingTests
         game.KeyDown("Up");
         game.Until(s => LiveGame.MatchState(s) == "Won", "the hero to run to the goal");
         game.KeyUp("Up");
-        game.Until(s => s.Game?.Screen == "LevelCompleted", "the level-complete screen");
+        var won = game.Until(s => s.Game?.Screen == "LevelCompleted" && s.UI.Any(i => i.Text == "NO THANKS"), "the level-complete screen");
 
-        game.QuickClick(270, 300);
+        var (x, y) = LiveGame.Where(won, "NO THANKS");
+        game.QuickClick(x, y);
         var next = game.Until(s => s.Game?.Screen == "HomeScreen", "a quick click to go on");
         Assert.Equal(2, next.Game!.Level);
     }

@@ -64,7 +64,9 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
     {
         if (!IsScrollable() || eventData.button != PointerEventData.InputButton.Left) return;
         UpdateBounds();
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out _pointerStartLocal)) return;
+        // From where the pointer went down: the content follows the whole drag, also when the
+        // pointer crossed the drag threshold in one jump (a fast flick seen once per frame).
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.pressPosition, null, out _pointerStartLocal)) return;
         _contentStartPosition = content!.anchoredPosition;
         _dragging = true;
     }

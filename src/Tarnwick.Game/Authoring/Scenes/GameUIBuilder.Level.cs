@@ -41,7 +41,7 @@ public static partial class GameUIBuilder
     {
         var dot = UIKit.At(button, "Badge", new Vector2(0.85f, 0.85f), new Vector2(50), Vector2.Zero);
         UIKit.Image(dot, UIStyle.Red.Face, ProceduralSprites.Disc, raycastTarget: false);
-        UIKit.Text(UIKit.Stretch(dot.GameObject, "Mark"), "!", 38, UIStyle.Ink);
+        UIBlocks.Icon(dot.GameObject, "Mark", GameIcons.Alert, Centre, 40);
         button.AddComponent<CollectBadge>().badge = dot.GameObject;
     }
 

@@ -92,7 +92,7 @@ public static partial class GameUIBuilder
         row.title = UIBlocks.Label(root, "Title", "", 50, new Vector2(0, 0.5f), new Vector2(480, 70), new Vector2(40 + 240, 34), UIStyle.Ink, TextAnchor.MiddleLeft);
         row.desc = UIBlocks.Label(root, "Desc", "", 34, new Vector2(0, 0.5f), new Vector2(500, 60), new Vector2(40 + 250, -36), UIStyle.SoftInk, TextAnchor.MiddleLeft);
 
-        var enable = UIBlocks.Button(root, "Collect", UIStyle.Green, new Vector2(1, 0.5f), new Vector2(270, 130), new Vector2(-30 - 135, 0), row.Collect);
+        var enable = UIBlocks.Button(root, "Collect", UIStyle.Green, new Vector2(1, 0.5f), new Vector2(270, 130), new Vector2(-30 - 135, 0));
         var disable = UIBlocks.Button(root, "Locked", UIStyle.Grey, new Vector2(1, 0.5f), new Vector2(270, 130), new Vector2(-30 - 135, 0));
         disable.Button.isInteractable = false;
         var enableIcon = UIBlocks.Icon(enable.Face, "Icon", GameIcons.Coin, new Vector2(0, 0.5f), 80, new Vector2(60, 0));

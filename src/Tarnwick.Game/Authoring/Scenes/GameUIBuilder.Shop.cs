@@ -106,18 +106,21 @@ public static partial class GameUIBuilder
     {
         var tabObject = UIKit.Stretch(tabs, $"Tab {index}").GameObject;
         var tab = tabObject.AddComponent<ShopTab>();
-        var view = UIKit.At(tabObject, "Swiper", Top, new Vector2(980, 620), new Vector2(0, -150 - 310));
+        // The swiper holds its clipped view of the pages and, below it, the row of dots.
+        var root = UIKit.At(tabObject, "Swiper", Top, new Vector2(980, 620 + 60), new Vector2(0, -150 - 340));
+        var view = UIKit.Rect(root.GameObject, "View", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -310), new Vector2(0, 620));
         UIBlocks.Rounded(view, UIStyle.PanelInset, 44f, raycastTarget: true);
         view.GameObject.AddComponent<RectMask>();
         var pages = UIKit.Stretch(view.GameObject, "Pages");
-        var swiper = view.GameObject.AddComponent<ShopSwiper>();
+        var swiper = root.GameObject.AddComponent<ShopSwiper>();
+        swiper.viewport = view;
         swiper.content = pages;
         swiper.horizontal = true;
         swiper.vertical = false;
         swiper.inertia = false;
         swiper.movementType = ScrollRect.MovementType.Elastic;
         swiper.pageContainer = pages.GameObject;
-        var dots = UIKit.At(tabObject, "Dots", Top, new Vector2(600, 40), new Vector2(0, -150 - 620 - 30));
+        var dots = UIKit.At(root.GameObject, "Dots", Bottom, new Vector2(600, 40), new Vector2(0, 20));
         dots.GameObject.AddComponent<CentredRow>().spacing = 56f;
         swiper.labelContainer = dots.GameObject;
         swiper.labelTemplate = GameServices.Current.Assets.Get("ui.shop-dot", BuildShopDot);

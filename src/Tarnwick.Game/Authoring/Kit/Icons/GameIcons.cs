@@ -119,6 +119,9 @@ public static class GameIcons
         p.Fill(Subtract(head, holes), Color.White);
     }));
 
+    private static readonly Lazy<Sprite> s_alert = new(() => Paint("alert", p => p
+        .Fill(Union(Capsule(0.5f, 0.44f, 0.5f, 0.8f, 0.09f), Circle(0.5f, 0.2f, 0.09f)), Color.White)));
+
     private static readonly Lazy<Sprite> s_play = new(() => Paint("play", p => p
         .Fill(Polygon(new(0.28f, 0.16f), new(0.28f, 0.84f), new(0.86f, 0.5f)), Color.White)));
 
@@ -173,6 +176,9 @@ public static class GameIcons
     public static Sprite Skull => s_skull.Value;
 
     public static Sprite Play => s_play.Value;
+
+    /// <summary>An exclamation mark: something waits here.</summary>
+    public static Sprite Alert => s_alert.Value;
 
     /// <summary>A slanted soft band of light that sweeps across buttons.</summary>
     public static Sprite Shine => s_shine.Value;

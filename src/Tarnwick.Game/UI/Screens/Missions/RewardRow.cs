@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
+using Tarnwick.UI.Buttons;
 
 namespace Tarnwick.UI;
 
@@ -14,6 +15,17 @@ public abstract class RewardRow : Behaviour
     public GameObject? collectButtonEnable;
     public GameObject? collectButtonDisable;
     public GameObject? tick;
+
+    private readonly Action _collect;
+
+    protected RewardRow() => _collect = Collect;
+
+    /// <summary>Rows are copies of a template, and a copy's button starts with no listener: the usable one collects.</summary>
+    protected override void Awake()
+    {
+        if (collectButtonEnable?.GetComponent<TwoLayerButton>() is { } two) two.m_OnClick.AddListener(_collect);
+        else if (collectButtonEnable?.GetComponent<RippleButton>() is { } ripple) ripple.m_OnClick.AddListener(_collect);
+    }
 
     protected void ShowTexts(string titleText, string descText, string reward)
     {
