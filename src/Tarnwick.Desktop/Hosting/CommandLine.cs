@@ -42,8 +42,8 @@ public sealed record CommandLine
           --screenshot PATH   save the last frame as PNG at an absolute PATH
           --text-mask PATH    save where the last frame's texts are drawn, white on black, as PNG
                               at an absolute PATH (for tests)
-          --shots DIR         for each NAME.request file put in the absolute folder DIR, save the
-                              next frame there as NAME.png and remove the request (for tests)
+          --shots DIR         for each NAME.request file put in the folder DIR, save the next
+                              frame there as NAME.png and remove the request (for tests)
           --seed N            seed of the random source (replays a run)
           --level N           start at level N, as the game numbers it ("LV.N"; 1 is the first);
                               past the last shipped level they come at random, as in play
@@ -76,7 +76,7 @@ public sealed record CommandLine
             {
                 switch (a)
                 {
-                    case "--data-dir": o = o with { DataDir = Folder(Value()) }; break;
+                    case "--data-dir": o = o with { DataDir = Folder(a, Value()) }; break;
                     case "--size":
                     {
                         var v = Value();
@@ -96,7 +96,7 @@ public sealed record CommandLine
                     }
                     case "--screenshot": o = o with { ScreenshotPath = AbsolutePath(a, Value()) }; break;
                     case "--text-mask": o = o with { TextMaskPath = AbsolutePath(a, Value()) }; break;
-                    case "--shots": o = o with { ShotsDir = AbsolutePath(a, Value()) }; break;
+                    case "--shots": o = o with { ShotsDir = Path.GetFullPath(Folder(a, Value())) }; break;
                     case "--seed":
                     {
                         var v = Value();
@@ -149,9 +149,9 @@ public sealed record CommandLine
         Path.IsPathFullyQualified(value) ? value : throw new FormatException($"{option} wants an absolute path, not '{value}'");
 
     /// <summary>A folder path the file system can take; an empty one would mean the current folder by accident.</summary>
-    private static string Folder(string v)
+    private static string Folder(string option, string v)
     {
-        var wrong = new FormatException($"--data-dir wants a folder, not '{LogText.Clip(v, 80)}'");
+        var wrong = new FormatException($"{option} wants a folder, not '{LogText.Clip(v, 80)}'");
         if (string.IsNullOrWhiteSpace(v)) throw wrong;
         try { _ = Path.GetFullPath(v); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { throw wrong; }

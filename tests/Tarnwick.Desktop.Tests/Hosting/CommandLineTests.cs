@@ -47,7 +47,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot wants an absolute path, not 'shot.png'", "--screenshot", "shot.png")]
     [InlineData("--seed wants a whole number, not '-1'", "--seed", "-1")]
     [InlineData("--text-mask wants an absolute path, not 'mask.png'", "--text-mask", "mask.png")]
-    [InlineData("--shots wants an absolute path, not 'shots'", "--shots", "shots")]
+    [InlineData("--shots wants a folder, not ''", "--shots", "")]
     [InlineData("--level wants a level number from 1 to 99999, not '-3'", "--level", "-3")]
     [InlineData("--level wants a level number from 1 to 99999, not '0'", "--level", "0")]
     [InlineData("--level wants a level number from 1 to 99999, not '100000'", "--level", "100000")]

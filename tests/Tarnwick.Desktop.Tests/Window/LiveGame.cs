@@ -106,13 +106,13 @@ public sealed class LiveGame : IDisposable
         return ((int)(item.X + item.Width / 2), (int)(item.Y + item.Height / 2));
     }
 
-    /// <summary>Plays on until the level is lost: the hero runs back off the start of the course.</summary>
+    /// <summary>Plays on until the level is lost (the hero runs back off the start of the course) and the failed screen has opened.</summary>
     public HostState LoseTheLevel()
     {
         KeyDown("Down");
         Until(s => MatchState(s) == "Lost", "the hero to run off the course");
         KeyUp("Down");
-        return Until(s => s.Game?.Screen == "LevelFailed", "the level-failed screen");
+        return Until(s => s.Game!.Shows("LevelFailed"), "the level-failed screen to open");
     }
 
     private static string X(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -22,7 +22,8 @@ public sealed class PlayingTests
     {
         using var game = new LiveGame();
         // The joystick takes the lower 55 % of the window: from y = 432 down to the bottom edge.
-        foreach (var (x, y) in new[] { (60, 900), (480, 470), (270, 650), (400, 820), (30, 440) })
+        // Points all over the area, beside the home screen's buttons in its lower corners.
+        foreach (var (x, y) in new[] { (240, 910), (480, 470), (270, 650), (400, 820), (30, 440) })
         {
             game.Press(x, y);
             var held = game.Until(s => LiveGame.JoystickHeld(s) && s.Game?.PointerPhase == "Began" && Near(s.Game.PointerX, x) && Near(s.Game.PointerY, H - y),
@@ -90,7 +91,7 @@ public sealed class PlayingTests
         game.KeyDown("Up");
         game.Until(s => LiveGame.MatchState(s) == "Won", "the hero to run to the goal");
         game.KeyUp("Up");
-        var won = game.Until(s => s.Game?.Screen == "LevelCompleted" && s.UI.Any(i => i.Text == "NO THANKS"), "the level-complete screen");
+        var won = game.Until(s => s.Game!.Shows("LevelCompleted"), "the level-complete screen");
 
         var (x, y) = LiveGame.Where(won, "NO THANKS");
         game.QuickClick(x, y);

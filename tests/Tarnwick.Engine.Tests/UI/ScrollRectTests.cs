@@ -58,6 +58,23 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(-120f, _content.anchoredPosition.X, 3);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_a_horizontal_view_by_its_sensitivity_and_stops_at_the_edges()
+    {
+        _scroll.scrollSensitivity = 100f;
+        _ui.Input.Scroll(0, new Vector2(100, 100), new Vector2(0, -2)); // towards the user: on to the right
+        _ui.Host.Step();
+        Assert.Equal(-200f, _content.anchoredPosition.X, 3);
+
+        _ui.Input.Scroll(0, new Vector2(100, 100), new Vector2(0, -9));
+        _ui.Host.Step();
+        Assert.Equal(1f, _scroll.normalizedPosition.X, 4);
+
+        _ui.Input.Scroll(0, new Vector2(700, 700), new Vector2(0, 5)); // beside the view: nothing
+        _ui.Host.Step();
+        Assert.Equal(1f, _scroll.normalizedPosition.X, 4);
+    }
+
     [Theory]
     [InlineData(200f, 390f, 0f)]   // dragged right past the left edge
     [InlineData(390f, -3000f, 1f)] // dragged far left past the right edge

@@ -103,7 +103,8 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
         }
         else if (horizontal && !vertical)
         {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
+            // Away from the user goes back, to the left, as it goes up in a vertical view.
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y;
             delta.Y = 0;
         }
         var current = content!.anchoredPosition;

@@ -21,11 +21,7 @@ public abstract class RewardRow : Behaviour
     protected RewardRow() => _collect = Collect;
 
     /// <summary>Rows are copies of a template, and a copy's button starts with no listener: the usable one collects.</summary>
-    protected override void Awake()
-    {
-        if (collectButtonEnable?.GetComponent<TwoLayerButton>() is { } two) two.m_OnClick.AddListener(_collect);
-        else if (collectButtonEnable?.GetComponent<RippleButton>() is { } ripple) ripple.m_OnClick.AddListener(_collect);
-    }
+    protected override void Awake() => collectButtonEnable?.GetComponent<PressButton>()?.m_OnClick.AddListener(_collect);
 
     protected void ShowTexts(string titleText, string descText, string reward)
     {
