@@ -55,6 +55,15 @@ public static class UIKit
         return img;
     }
 
+    /// <summary>Lets a text shrink (down to <paramref name="minSize"/>) where its words would not fit its rectangle at their size.</summary>
+    public static Text ShrinkToFit(Text text, int minSize)
+    {
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = text.fontSize;
+        text.resizeTextMinSize = minSize;
+        return text;
+    }
+
     /// <summary>A bold text in the game's one style: light letters in a dark band with a drop shadow, readable on any level.</summary>
     public static Text Text(RectTransform rect, string text, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

@@ -93,7 +93,7 @@ public static partial class GameUIBuilder
         UIBlocks.Rounded(ribbon, colors.Base, 40f);
         UIBlocks.Rounded(UIKit.Inset(ribbon.GameObject, "Face", 6f), colors.Face, 34f);
         titleObject = ribbon.GameObject;
-        UIKit.Text(UIKit.Stretch(ribbon.GameObject, "Title"), title, 84, UIStyle.Ink);
+        UIKit.ShrinkToFit(UIKit.Text(UIKit.Inset(ribbon.GameObject, "Title", 16f), title, 84, UIStyle.Ink), 56);
         return body.GameObject;
     }
 

@@ -90,15 +90,15 @@ public static partial class GameUIBuilder
         UIBlocks.Rounded(rect, UIStyle.PanelRow, 40f);
         var row = root.AddComponent<T>();
         row.title = UIBlocks.Label(root, "Title", "", 50, new Vector2(0, 0.5f), new Vector2(480, 70), new Vector2(40 + 240, 34), UIStyle.Ink, TextAnchor.MiddleLeft);
-        row.desc = UIBlocks.Label(root, "Desc", "", 34, new Vector2(0, 0.5f), new Vector2(500, 60), new Vector2(40 + 250, -36), UIStyle.SoftInk, TextAnchor.MiddleLeft);
+        row.desc = UIKit.ShrinkToFit(UIBlocks.Label(root, "Desc", "", 34, new Vector2(0, 0.5f), new Vector2(500, 86), new Vector2(40 + 250, -40), UIStyle.SoftInk, TextAnchor.MiddleLeft), 28);
 
         var enable = UIBlocks.Button(root, "Collect", UIStyle.Green, new Vector2(1, 0.5f), new Vector2(270, 130), new Vector2(-30 - 135, 0));
         var disable = UIBlocks.Button(root, "Locked", UIStyle.Grey, new Vector2(1, 0.5f), new Vector2(270, 130), new Vector2(-30 - 135, 0));
         disable.Button.isInteractable = false;
         var enableIcon = UIBlocks.Icon(enable.Face, "Icon", GameIcons.Coin, new Vector2(0, 0.5f), 80, new Vector2(60, 0));
         var disableIcon = UIBlocks.Icon(disable.Face, "Icon", GameIcons.Coin, new Vector2(0, 0.5f), 80, new Vector2(60, 0));
-        row.bonusCoinEnable = UIBlocks.Label(enable.Face, "Amount", "", 50, Centre, new Vector2(170, 100), new Vector2(40, 0));
-        row.bonusCoinDisable = UIBlocks.Label(disable.Face, "Amount", "", 50, Centre, new Vector2(170, 100), new Vector2(40, 0), UIStyle.SoftInk);
+        row.bonusCoinEnable = UIKit.ShrinkToFit(UIBlocks.Label(enable.Face, "Amount", "", 50, Centre, new Vector2(170, 100), new Vector2(40, 0)), 36);
+        row.bonusCoinDisable = UIKit.ShrinkToFit(UIBlocks.Label(disable.Face, "Amount", "", 50, Centre, new Vector2(170, 100), new Vector2(40, 0), UIStyle.SoftInk), 36);
         row.collectButtonEnable = enable.GameObject;
         row.collectButtonDisable = disable.GameObject;
 

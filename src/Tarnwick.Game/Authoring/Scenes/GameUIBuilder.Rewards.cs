@@ -41,12 +41,12 @@ public static partial class GameUIBuilder
     /// <summary>The gift being earned, filling up, with its percentage (beside it when small, under it when large).</summary>
     private static GiftProgress GiftBar(GameObject parent, Vector2 anchor, Vector2 offset, bool small)
     {
-        var size = small ? new Vector2(520, 130) : new Vector2(420, 470);
+        var size = small ? new Vector2(520, 130) : new Vector2(420, 440);
         var frame = UIKit.At(parent, "GiftBar", anchor, size, offset);
         UIBlocks.Rounded(frame, UIStyle.PanelInset, small ? 65f : 60f);
         var bar = frame.GameObject.AddComponent<GiftProgress>();
-        var pictureSize = small ? 110f : 330f;
-        var at = small ? new Vector2(80, 0) : new Vector2(0, 60);
+        var pictureSize = small ? 110f : 300f;
+        var at = small ? new Vector2(80, 0) : new Vector2(0, 55);
         var pictureAnchor = small ? new Vector2(0, 0.5f) : Centre;
 
         var hidden = UIKit.At(frame.GameObject, "Hidden", pictureAnchor, new Vector2(pictureSize), at).GameObject;
@@ -76,9 +76,9 @@ public static partial class GameUIBuilder
         KeyCorner(c);
         CoinCorner(c);
         LevelNumber(c, offset: 1);
-        var panel = EndPanel(c, 1060, "SUPER GIFT!", UIStyle.Purple, out var banner);
+        var panel = EndPanel(c, 960, "SUPER GIFT!", UIStyle.Purple, out var banner);
         popup.title = banner.GetComponentInChildren<Text>(includeInactive: true);
-        popup.giftProgress = GiftBar(panel, Bottom, new Vector2(0, 670), small: false);
+        popup.giftProgress = GiftBar(panel, Bottom, new Vector2(0, 610), small: false);
 
         var getIt = UIBlocks.LabelledButton(panel, "GetIt", UIStyle.Green, "GET IT", 64, GameIcons.Video, Bottom, new Vector2(700, 160), new Vector2(0, 290), popup.GetIt);
         UIBlocks.Shine(getIt.Face, 700);
