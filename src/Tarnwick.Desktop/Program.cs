@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarnwick.DataStorage;
 using Tarnwick.Desktop.Hosting;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Replays;
 
 namespace Tarnwick.Desktop;
 
@@ -21,8 +22,20 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 
-        using var session = new GameSession(options);
+        ReplayLog? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayLog.Load(replayPath); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tarnwick: cannot replay '{replayPath}': {e.Message}");
+                return 2;
+            }
+        }
+
+        using var session = new GameSession(options, replay);
         try
         {
             if (options.Headless) return HeadlessLoop.Run(session);
@@ -31,9 +44,9 @@ public static class Program
             host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
             host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
             host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
+            ServiceFacts.AddTo(host.ExtraStateProviders);
             host.ExtraStateProviders.Add(() => ("skin", Root.Instance is not null ? GameData.CurSkin : ""));
             host.ExtraStateProviders.Add(() => ("sound", Root.Instance is not null && GameData.Sound ? "on" : "off"));
-            host.ExtraStateProviders.Add(() => ("coins", Root.Instance is not null ? ((int)GameData.Coin).ToString(CultureInfo.InvariantCulture) : ""));
             return host.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

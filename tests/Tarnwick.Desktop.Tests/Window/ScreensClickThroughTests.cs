@@ -47,8 +47,8 @@ public sealed class ScreensClickThroughTests
     [WindowFact(NeedsXdotool = true)]
     public void Home_shop_a_worn_skin_settings_a_played_level_and_the_next_one()
     {
-        // A player who has a second skin (the viking, on the shop's second page) and a few coins.
-        using var game = new LiveGame(("ITEM_OWN_skin_viking", "int", 1), ("COIN", "float", 150));
+        // A player who has a second skin (the jester, on the shop's second page) and a few coins.
+        using var game = new LiveGame(("ITEM_OWN_skin_jester", "int", 1), ("COIN", "float", 150));
 
         var home = game.Until(s => s.Game!.Shows("HomeScreen"), "the home screen");
         var homeShot = game.Shot("home");
@@ -66,7 +66,7 @@ public sealed class ScreensClickThroughTests
         var skinsTab = Item(shop, "Face", "On");
         Assert.True(Yellow(NearLeftEdge(before, skinsTab)), "The chosen tab is not lit.");
 
-        // The viking is on the second page: drag the page to the left and let go.
+        // The jester is on the second page: drag the page to the left and let go.
         var view = Item(shop, "View", "Swiper");
         var (vx, vy) = view.Centre;
         game.Press(vx + 150, vy);
@@ -78,15 +78,15 @@ public sealed class ScreensClickThroughTests
         game.Release();
         var turned = game.Until(s => s.UI.Count(i => i.Name == "Item" && view.Contains(i.X + i.Width / 2, i.Y + i.Height / 2)) == 3, "the second page to come into view");
         var cells = turned.UI.Where(i => i.Name == "Item" && view.Contains(i.X + i.Width / 2, i.Y + i.Height / 2)).OrderBy(i => i.Y).ThenBy(i => i.X).ToArray();
-        var (cx, cy) = cells[1].Centre; // paladin, viking, monk: the gifts and then the daily one
+        var (cx, cy) = cells[1].Centre; // the wizard, the jester, the monk: the last gifts and the daily one
         game.QuickClick(cx, cy);
-        var worn = game.Until(s => s.Extra.GetValueOrDefault("skin") == "skin_viking", "the viking to be worn");
-        var after = game.Shot("shop-viking");
-        // The preview shows the hero in the band between the header and the panel: blue knight, brown viking.
+        var worn = game.Until(s => s.Extra.GetValueOrDefault("skin") == "skin_jester", "the jester to be worn");
+        var after = game.Shot("shop-jester");
+        // The preview shows the hero in the band between the header and the panel: blue knight, yellow jester.
         var torsoBefore = Mean(before, 240, 240, 300, 320);
         var torsoAfter = Mean(after, 240, 240, 300, 320);
         Assert.True(torsoBefore.B > torsoBefore.R + 20, $"The knight's preview is not blue: {torsoBefore}.");
-        Assert.True(torsoAfter.R > torsoAfter.B + 20, $"The viking's preview is not brown: {torsoAfter}.");
+        Assert.True(torsoAfter.R > torsoAfter.B + 20, $"The jester's preview is not yellow: {torsoAfter}.");
 
         // Closed with its cross.
         game.Click(worn, "Rim", "Close");
@@ -107,7 +107,7 @@ public sealed class ScreensClickThroughTests
         game.Until(s => s.Game!.Shows("HomeScreen"), "Escape to close the settings");
         Assert.Equal("off", off.Extra["sound"]);
 
-        // A level played to its end: the hero runs straight on to the goal, in the viking's skin.
+        // A level played to its end: the hero runs straight on to the goal, in the jester's skin.
         game.KeyDown("Up");
         game.Until(s => LiveGame.MatchState(s) == "Won", "the hero to run to the goal");
         game.KeyUp("Up");
@@ -123,7 +123,7 @@ public sealed class ScreensClickThroughTests
         game.QuickClick(nx, ny);
         var next = game.Until(s => s.Game!.Shows("HomeScreen") && s.Game.Level == 2, "the second level's home screen");
         AssertSays(next, "the second level's home screen", "HOLD TO RUN");
-        Assert.Equal("skin_viking", next.Extra["skin"]);
+        Assert.Equal("skin_jester", next.Extra["skin"]);
         var nextShot = game.Shot("home-2");
         var current = Item(next, "Level 1", "LevelStrip");
         Assert.True(Yellow(NearLeftEdge(nextShot, current with { X = current.X + current.Width * 0.15f, Width = current.Width * 0.7f })),

@@ -30,6 +30,7 @@ public sealed class AdvertisedRewardsTests
 
         ads.Earn();
         ads.Close(); // a completed view calls back twice: true, then false
+        game.Host.Step(); // the network's events are handled in the manager's next update
         Assert.Equal(coins + 90f, GameData.Coin);
         Assert.Equal("+100", popup.coinText!.text);
     }
@@ -44,6 +45,7 @@ public sealed class AdvertisedRewardsTests
 
         game.Tap(popup.x10CoinButton!);
         ads.Close();
+        game.Host.Step();
 
         Assert.Equal(coins, GameData.Coin);
         Assert.True(popup.x10CoinButton!.ActiveSelf);
@@ -118,6 +120,7 @@ public sealed class AdvertisedRewardsTests
         var popup = Won(game);
         game.Tap(popup.x10CoinButton!);
         ads.Earn();
+        game.Host.Step();
         game.Tap(popup.tapToContinue!);
         Assert.Equal(0, ads.InterstitialsShown);
         Assert.True(LoadingScreen.Instance.Loading);

@@ -41,10 +41,10 @@ public sealed class ScreenFlowTests
     [InlineData(true, false, 0)]
     public void Rewards_waiting_at_the_start_open_their_popup_over_home_on_the_tab_that_has_them(bool missions, bool daily, int tab)
     {
-        // Level counter 2: the mission of level 2 is done; the first day's reward is due on the first start.
+        // Level counter 2: the missions of the first levels are done; the first day's reward is due on the first start.
         using var game = new ScreensGame(level: 2, rewardsWaiting: true, beforeLoad: () =>
         {
-            if (!missions) GameData.SetMissionCollected("mission_level_2", true);
+            if (!missions) CollectAllMissions();
             if (!daily) GameData.SetDailyCollected("daily_1", true);
         });
         Assert.Equal(["HomeScreen", "MissionAndDaily"], game.Names);
@@ -58,10 +58,15 @@ public sealed class ScreenFlowTests
     {
         using var game = new ScreensGame(level: 2, rewardsWaiting: true, beforeLoad: () =>
         {
-            GameData.SetMissionCollected("mission_level_2", true);
+            CollectAllMissions();
             GameData.SetDailyCollected("daily_1", true);
         });
         Assert.Equal(["HomeScreen"], game.Names);
+    }
+
+    private static void CollectAllMissions()
+    {
+        foreach (var mission in Tarnwick.Content.SharedContent.Get().Value!.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
     }
 
     [Theory]

@@ -11,6 +11,12 @@ public enum HeadGear
     Circlet,
     HornedHelmet,
     Bare,
+    Kabuto,
+    WizardHat,
+    Tricorn,
+    Headband,
+    JesterCap,
+    Antlers,
 }
 
 /// <summary>The colours and head gear of one skin; every skin shares the rig, the clips and the set-up.</summary>
@@ -27,4 +33,7 @@ public sealed record SkinLook(
     bool ShoulderPads = false,
     bool Robe = false,
     bool Cape = false,
-    Color? Hair = null);
+    Color? Hair = null,
+    Color? Sleeves = null,
+    Color? Beard = null,
+    bool EyePatch = false);

@@ -37,28 +37,31 @@ public static class SkinLooks
         Gear: new Color(0.6f, 0.15f, 0.1f), HeadGear.Bare, Robe: true);
 
     public static readonly SkinLook Samurai = new("skin_samurai", "Samurai", Fair,
-        Torso: new Color(0.72f, 0.14f, 0.14f), Trim: Dark, Legs: new Color(0.2f, 0.18f, 0.22f), Boots: Dark,
-        Gear: new Color(0.12f, 0.11f, 0.14f), HeadGear.Helmet, ShoulderPads: true, Hair: new Color(0.1f, 0.08f, 0.08f));
-
-    public static readonly SkinLook Pirate = new("skin_pirate", "Pirate", Tan,
-        Torso: new Color(0.9f, 0.87f, 0.78f), Trim: new Color(0.75f, 0.16f, 0.16f), Legs: new Color(0.18f, 0.22f, 0.4f), Boots: Leather,
-        Gear: Leather, HeadGear.Bare, Hair: new Color(0.15f, 0.1f, 0.08f));
+        Torso: new Color(0.72f, 0.12f, 0.14f), Trim: Gold, Legs: new Color(0.14f, 0.13f, 0.18f), Boots: Dark,
+        Gear: new Color(0.1f, 0.1f, 0.12f), HeadGear.Kabuto, ShoulderPads: true);
 
     public static readonly SkinLook Wizard = new("skin_wizard", "Wizard", Fair,
-        Torso: new Color(0.2f, 0.24f, 0.62f), Trim: Gold, Legs: new Color(0.2f, 0.24f, 0.62f), Boots: Dark,
-        Gear: new Color(0.36f, 0.2f, 0.6f), HeadGear.Hood, Robe: true);
+        Torso: new Color(0.2f, 0.3f, 0.8f), Trim: new Color(0.98f, 0.85f, 0.3f), Legs: new Color(0.2f, 0.3f, 0.8f), Boots: Leather,
+        Gear: new Color(0.42f, 0.18f, 0.68f), HeadGear.WizardHat, Robe: true, Beard: new Color(0.95f, 0.95f, 0.97f));
 
-    public static readonly SkinLook Ninja = new("skin_ninja", "Ninja", Tan,
-        Torso: new Color(0.14f, 0.14f, 0.17f), Trim: new Color(0.62f, 0.1f, 0.12f), Legs: new Color(0.14f, 0.14f, 0.17f), Boots: Dark,
-        Gear: new Color(0.1f, 0.1f, 0.12f), HeadGear.Mask, Hair: new Color(0.1f, 0.1f, 0.12f));
+    public static readonly SkinLook Pirate = new("skin_pirate", "Pirate", Tan,
+        Torso: new Color(0.14f, 0.18f, 0.4f), Trim: Gold, Legs: new Color(0.92f, 0.88f, 0.78f), Boots: Dark,
+        Gear: new Color(0.08f, 0.08f, 0.1f), HeadGear.Tricorn, Beard: new Color(0.25f, 0.13f, 0.07f), EyePatch: true);
 
     public static readonly SkinLook Barbarian = new("skin_barbarian", "Barbarian", Tan,
-        Torso: new Color(0.5f, 0.34f, 0.2f), Trim: new Color(0.3f, 0.22f, 0.14f), Legs: new Color(0.4f, 0.3f, 0.22f), Boots: Leather,
-        Gear: new Color(0.82f, 0.78f, 0.7f), HeadGear.Bare, ShoulderPads: true, Hair: new Color(0.95f, 0.78f, 0.35f));
+        Torso: Tan, Trim: Leather, Legs: new Color(0.5f, 0.36f, 0.22f), Boots: new Color(0.62f, 0.52f, 0.4f),
+        Gear: new Color(0.78f, 0.16f, 0.12f), HeadGear.Headband, ShoulderPads: true,
+        Hair: new Color(0.1f, 0.08f, 0.06f), Sleeves: Tan, Beard: new Color(0.1f, 0.08f, 0.06f));
 
-    public static readonly SkinLook Guard = new("skin_guard", "Royal Guard", Fair,
-        Torso: new Color(0.78f, 0.12f, 0.16f), Trim: Gold, Legs: new Color(0.12f, 0.12f, 0.2f), Boots: Dark,
-        Gear: Gold, HeadGear.Helmet, Cape: true);
+    public static readonly SkinLook Jester = new("skin_jester", "Jester", Fair,
+        Torso: new Color(0.98f, 0.8f, 0.1f), Trim: new Color(0.88f, 0.14f, 0.26f), Legs: new Color(0.88f, 0.14f, 0.26f),
+        Boots: new Color(0.35f, 0.16f, 0.55f), Gear: new Color(0.5f, 0.2f, 0.75f), HeadGear.JesterCap,
+        Sleeves: new Color(0.88f, 0.14f, 0.26f));
 
-    public static IReadOnlyList<SkinLook> All { get; } = [Knight, Ranger, Rogue, Paladin, Viking, Monk, Samurai, Pirate, Wizard, Ninja, Barbarian, Guard];
+    public static readonly SkinLook Druid = new("skin_druid", "Druid", Tan,
+        Torso: new Color(0.14f, 0.44f, 0.4f), Trim: new Color(0.48f, 0.32f, 0.18f), Legs: new Color(0.14f, 0.44f, 0.4f), Boots: Leather,
+        Gear: new Color(0.9f, 0.84f, 0.7f), HeadGear.Antlers, Robe: true,
+        Hair: new Color(0.4f, 0.25f, 0.12f), Beard: new Color(0.4f, 0.25f, 0.12f));
+
+    public static IReadOnlyList<SkinLook> All { get; } = [Knight, Ranger, Rogue, Paladin, Viking, Monk, Samurai, Wizard, Pirate, Barbarian, Jester, Druid];
 }

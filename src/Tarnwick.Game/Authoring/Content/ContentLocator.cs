@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tarnwick.Authoring.Content;
 
 /// <summary>
@@ -9,4 +11,21 @@ public static class ContentLocator
     public const string FolderName = "content";
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    /// <summary>
+    /// The repository's own content/ folder that the build copied from, when it is still there
+    /// (a game run from its build output); null elsewhere.
+    /// </summary>
+    public static string? SourceFolder
+    {
+        get
+        {
+            foreach (var meta in typeof(ContentLocator).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            {
+                if (meta.Key != "ContentSource" || meta.Value is not { Length: > 0 } folder) continue;
+                return File.Exists(Path.Combine(folder, GameContentLoader.LevelsFolder, GameContentLoader.CatalogueFile)) ? folder : null;
+            }
+            return null;
+        }
+    }
 }

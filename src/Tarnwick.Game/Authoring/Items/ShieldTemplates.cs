@@ -25,6 +25,12 @@ public static class ShieldTemplates
         registry.Register("shield_buckler", Buckler);
         registry.Register("shield_heater", Heater);
         registry.Register("shield_spiked", Spiked);
+        registry.Register("shield_dragon", Dragon);
+        registry.Register("shield_legion", Legion);
+        registry.Register("shield_skull", Skull);
+        registry.Register("shield_wedge", Wedge);
+        registry.Register("shield_star", Star);
+        registry.Register("shield_sun", SunShield);
     }
 
     private static GameObject Round()
@@ -86,6 +92,103 @@ public static class ShieldTemplates
             Part(s, "Spike", spike, new Vector3(MathF.Cos(a) * 0.16f, MathF.Sin(a) * 0.16f, 0.1f), Steel);
         }
         return s;
+    }
+
+    /// <summary>A green hexagon with a darker scale pattern and a golden rim of studs.</summary>
+    private static GameObject Dragon()
+    {
+        var s = Shield("DragonShield", mass: 3.5f, new Vector3(0.6f, 0.6f, 0.1f));
+        Part(s, "Face", MeshFactory.Prism(Ring(6, 0.31f, 0.31f, MathF.PI / 2), Thickness), new Vector3(0, 0, 0.04f), Emerald);
+        var scale = MeshFactory.Prism(Ring(6, 0.07f, 0.07f, MathF.PI / 2), 0.02f);
+        foreach (var at in (ReadOnlySpan<Vector2>)[new(0, 0.13f), new(-0.11f, 0.065f), new(0.11f, 0.065f), new(0, 0), new(-0.11f, -0.065f), new(0.11f, -0.065f), new(0, -0.13f)])
+            Part(s, "Scale", scale, new Vector3(at.X, at.Y, 0.065f), new Color(0.08f, 0.36f, 0.2f));
+        var stud = MeshFactory.Sphere(0.03f, 6, 4, smooth: false);
+        var corners = Ring(6, 0.27f, 0.27f, MathF.PI / 2);
+        foreach (var c in corners) Part(s, "Stud", stud, new Vector3(c.X, c.Y, 0.065f), Gold);
+        return s;
+    }
+
+    /// <summary>A tall curved-looking oval in legion red, with a golden boss and a cross bar.</summary>
+    private static GameObject Legion()
+    {
+        var s = Shield("LegionShield", mass: 4.5f, new Vector3(0.52f, 0.92f, 0.12f));
+        Part(s, "Face", MeshFactory.Prism(Ring(16, 0.26f, 0.46f, 0), Thickness), new Vector3(0, 0, 0.04f), Crimson);
+        Part(s, "Edge", MeshFactory.Prism(Ring(16, 0.22f, 0.42f, 0), 0.015f), new Vector3(0, 0, 0.065f), new Color(0.6f, 0.1f, 0.1f));
+        Part(s, "Bar", MeshFactory.Box(new Vector3(0.44f, 0.05f, 0.02f)), new Vector3(0, 0, 0.075f), Gold);
+        Part(s, "Upright", MeshFactory.Box(new Vector3(0.05f, 0.8f, 0.02f)), new Vector3(0, 0, 0.075f), Gold);
+        Part(s, "Boss", MeshFactory.Sphere(0.08f, 8, 6, smooth: false), new Vector3(0, 0, 0.08f), Gold);
+        return s;
+    }
+
+    /// <summary>A pale bone disc with a skull's dark eyes and teeth, and a black rim.</summary>
+    private static GameObject Skull()
+    {
+        var s = Shield("SkullShield", mass: 3f, new Vector3(0.58f, 0.58f, 0.1f));
+        Disc(s, "Face", 0.29f, Bone);
+        Rim(s, 0.29f, Obsidian);
+        var eye = MeshFactory.Prism(Ring(8, 0.06f, 0.07f, 0), 0.02f);
+        Part(s, "EyeL", eye, new Vector3(-0.09f, 0.06f, 0.07f), Obsidian);
+        Part(s, "EyeR", eye, new Vector3(0.09f, 0.06f, 0.07f), Obsidian);
+        ReadOnlySpan<Vector2> nose = [new(0, 0.03f), new(0.03f, -0.03f), new(-0.03f, -0.03f)];
+        Part(s, "Nose", MeshFactory.Prism(nose, 0.02f), new Vector3(0, -0.03f, 0.07f), Obsidian);
+        for (var i = -2; i <= 2; i++)
+            Part(s, "Tooth", MeshFactory.Box(new Vector3(0.035f, 0.05f, 0.02f)), new Vector3(i * 0.045f, -0.13f, 0.07f), Obsidian);
+        return s;
+    }
+
+    /// <summary>A steel triangle, point down, with a bronze band along its top.</summary>
+    private static GameObject Wedge()
+    {
+        var s = Shield("WedgeShield", mass: 3f, new Vector3(0.6f, 0.7f, 0.1f));
+        ReadOnlySpan<Vector2> wedge = [new(-0.3f, 0.3f), new(0.3f, 0.3f), new(0, -0.4f)];
+        Part(s, "Face", MeshFactory.Prism(wedge, Thickness), new Vector3(0, 0, 0.04f), Steel);
+        Part(s, "Band", MeshFactory.Box(new Vector3(0.58f, 0.08f, 0.02f)), new Vector3(0, 0.25f, 0.065f), Bronze);
+        Part(s, "Gem", MeshFactory.Prism(Ring(4, 0.05f, 0.07f, 0), 0.02f), new Vector3(0, 0.02f, 0.065f), Royal);
+        return s;
+    }
+
+    /// <summary>A five-pointed star in frost blue with a white heart.</summary>
+    private static GameObject Star()
+    {
+        var s = Shield("StarShield", mass: 2.5f, new Vector3(0.62f, 0.6f, 0.1f));
+        Part(s, "Face", MeshFactory.Prism(StarOutline(5, 0.33f, 0.15f), Thickness), new Vector3(0, 0, 0.04f), Frost);
+        Part(s, "Heart", MeshFactory.Prism(StarOutline(5, 0.14f, 0.065f), 0.02f), new Vector3(0, 0, 0.065f), new Color(0.97f, 0.98f, 1f));
+        return s;
+    }
+
+    /// <summary>A golden sun: a disc ringed by eight flame-orange rays.</summary>
+    private static GameObject SunShield()
+    {
+        var s = Shield("SunShield", mass: 3.5f, new Vector3(0.7f, 0.7f, 0.1f));
+        Part(s, "Rays", MeshFactory.Prism(StarOutline(8, 0.35f, 0.22f), 0.03f), new Vector3(0, 0, 0.035f), Sun);
+        Disc(s, "Face", 0.23f, Gold);
+        Part(s, "Boss", MeshFactory.Sphere(0.07f, 8, 6, smooth: false), new Vector3(0, 0, 0.07f), Sun);
+        return s;
+    }
+
+    /// <summary>An ellipse (or a regular polygon when the radii match) of <paramref name="points"/> corners, the first at <paramref name="start"/> radians.</summary>
+    private static Vector2[] Ring(int points, float rx, float ry, float start)
+    {
+        var outline = new Vector2[points];
+        for (var i = 0; i < points; i++)
+        {
+            var a = start + i * 2 * MathF.PI / points;
+            outline[i] = new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+        }
+        return outline;
+    }
+
+    /// <summary>A star of <paramref name="points"/> tips, the first pointing up.</summary>
+    private static Vector2[] StarOutline(int points, float outer, float inner)
+    {
+        var outline = new Vector2[points * 2];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var a = MathF.PI / 2 + i * MathF.PI / points;
+            var r = i % 2 == 0 ? outer : inner;
+            outline[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return outline;
     }
 
     private static GameObject Shield(string name, float mass, Vector3 size)

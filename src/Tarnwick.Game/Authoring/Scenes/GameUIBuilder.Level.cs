@@ -123,10 +123,12 @@ public static partial class GameUIBuilder
 
         var next = UIBlocks.LabelledButton(panel, "TapToContinue", UIStyle.Green, "CONTINUE", 64, GameIcons.Play, Bottom, new Vector2(700, 160), new Vector2(0, 300), popup.NoThanksClicked);
         next.GameObject.AddComponent<MainButton>();
+        next.GameObject.AddComponent<GoOnButton>();
         popup.tapToContinue = next.GameObject;
 
         var noThanks = UIBlocks.TextButton(panel, "NoThanks", "NO THANKS", 50, Bottom, new Vector2(520, 100), new Vector2(0, 130), popup.NoThanksClicked);
         noThanks.GameObject.AddComponent<MainButton>();
+        noThanks.GameObject.AddComponent<GoOnButton>();
         popup.noThanks = noThanks.GameObject;
     }
 
@@ -143,6 +145,7 @@ public static partial class GameUIBuilder
         back.backEvent = BackButton.BackEvent.ReloadScene;
         retry.Button.m_OnClick.AddListener(back.OnClicked);
         retry.GameObject.AddComponent<MainButton>();
+        retry.GameObject.AddComponent<GoOnButton>();
         SkipLevelButton(panel, Bottom, new Vector2(520, 120), new Vector2(0, 110), "SKIP LEVEL", 48);
     }
 }

@@ -34,6 +34,7 @@ public static partial class GameUIBuilder
         var close = UIBlocks.IconButton(panel, "Close", GameIcons.Close, UIStyle.Red.Face, TopRight, 110, new Vector2(-20, -20));
         var back = close.GameObject.AddComponent<BackButton>();
         close.m_OnClick.AddListener(back.OnClicked);
+        close.GameObject.AddComponent<GoOnButton>();
     }
 
     private static void TabButton<T>(GameObject tabs, int index, string text, Vector2 at) where T : Tarnwick.UI.Tabs.BaseTabButton, new()
@@ -124,6 +125,7 @@ public static partial class GameUIBuilder
         var close = UIBlocks.IconButton(panel, "Close", GameIcons.Close, UIStyle.Red.Face, TopRight, 110, new Vector2(-20, -20));
         var back = close.GameObject.AddComponent<BackButton>();
         close.m_OnClick.AddListener(back.OnClicked);
+        close.GameObject.AddComponent<GoOnButton>();
         close.GameObject.AddComponent<MainButton>();
     }
 

@@ -88,9 +88,11 @@ public static partial class GameUIBuilder
 
         var next = UIBlocks.LabelledButton(panel, "TapToContinue", UIStyle.Green, "CONTINUE", 64, GameIcons.Play, Bottom, new Vector2(700, 160), new Vector2(0, 290), popup.LoseIt);
         next.GameObject.AddComponent<MainButton>();
+        next.GameObject.AddComponent<GoOnButton>();
         popup.tapToContinue = next.GameObject;
 
         popup.loseIt = UIBlocks.TextButton(panel, "LoseIt", "NO THANKS", 50, Bottom, new Vector2(520, 100), new Vector2(0, 120), popup.LoseIt).GameObject;
+        popup.loseIt.AddComponent<GoOnButton>();
     }
 
     private static void BuildChest(GameObject stack, GameContent? content)
@@ -122,6 +124,7 @@ public static partial class GameUIBuilder
         back.backEvent = BackButton.BackEvent.ReloadScene;
         next.Button.m_OnClick.AddListener(back.OnClicked);
         next.GameObject.AddComponent<MainButton>();
+        next.GameObject.AddComponent<GoOnButton>();
     }
 
     private static ChestItem ChestCell(GameObject grid, int index, Vector2 at)

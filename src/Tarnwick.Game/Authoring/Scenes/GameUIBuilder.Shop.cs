@@ -74,6 +74,7 @@ public static partial class GameUIBuilder
         var back = close.GameObject.AddComponent<BackButton>();
         back.backEvent = BackButton.BackEvent.ClosePopup;
         close.m_OnClick.AddListener(back.OnClicked);
+        close.GameObject.AddComponent<GoOnButton>();
     }
 
     /// <summary>A caption over a price with a coin: returns the price text.</summary>

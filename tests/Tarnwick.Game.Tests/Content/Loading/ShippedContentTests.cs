@@ -55,7 +55,7 @@ public sealed class ShippedContentTests : IDisposable
 
         foreach (var type in Enum.GetValues<ItemType>())
         {
-            Assert.True(items.Count(i => i.Type == type) >= 3, $"{type}");
+            Assert.True(items.Count(i => i.Type == type) >= 12, $"{type}");
             Assert.Contains(items, i => i.Type == type && i.Collection == CollectionType.Default);
         }
         Assert.Equal(Enum.GetValues<CollectionType>().Order(), items.Select(i => i.Collection).Distinct().Order());

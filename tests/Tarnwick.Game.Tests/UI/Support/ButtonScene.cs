@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Authoring.Sounds;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Engine.Input;
@@ -24,7 +23,7 @@ internal sealed class ButtonScene : IDisposable
         Host.Engine.GetOrAddModule<AudioModule>().Backend = Sound;
         var sound = Host.Create("Sound").AddComponent<SoundManager>();
         sound.sfx = sound.GameObject.AddComponent<AudioSource>();
-        sound.buttonClick = SoundSynth.Click();
+        sound.buttonClick = AudioClip.Create("click", [0.1f, -0.1f, 0.1f, -0.1f]);
         Canvas = Host.Create("Canvas");
         Canvas.AddComponent<RectTransform>();
         Canvas.AddComponent<Canvas>();

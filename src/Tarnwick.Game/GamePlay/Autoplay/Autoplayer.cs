@@ -1,0 +1,371 @@
+using System.Numerics;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Input;
+using Tarnwick.Engine.UI;
+using Tarnwick.UI;
+
+namespace Tarnwick.GamePlay.Autoplay;
+
+/// <summary>
+/// Plays the game as a player would, through the joystick and the screens' controls only: when a
+/// match is built it reads the level, plans a route to the finish (or to the boss, planned again as
+/// the boss moves) and holds the joystick, steering along the route and leaving the swing to cut
+/// what stands in the way; when the match ends it notes how, waits for the screen that follows and
+/// taps its way on, level after level. Runs at the end of every frame, so its touches reach the
+/// game at the next frame like a finger's.
+/// </summary>
+public sealed class Autoplayer : EngineModule
+{
+    /// <summary>Real seconds the home screen shows before the thumb goes down.</summary>
+    public const float StartDelay = 0.4f;
+
+    /// <summary>Real seconds an end screen shows before it is tapped.</summary>
+    public const float TapDelay = 0.5f;
+
+    /// <summary>Off the route by more than this, in metres, the way on is planned again.</summary>
+    public const float ReplanOffRoute = 1.25f;
+
+    /// <summary>How often the way to a moving boss is planned again, in seconds of play.</summary>
+    public const float BossReplanSeconds = 0.4f;
+
+    /// <summary>Within this of the boss, in metres, the route has done its work: the swing reaches it.</summary>
+    public const float BossReach = 1f;
+
+    /// <summary>How far ahead along the route, in metres, fire and platforms are looked out for.</summary>
+    public const float TimedLook = 9f;
+
+    /// <summary>Closer than this to a timed stretch, in metres, the runner is committed: it goes on.</summary>
+    public const float Committed = 0.8f;
+
+    /// <summary>How far before a timed stretch, in metres, the runner circles while it waits, and how wide.</summary>
+    public const float HoldBack = 2.4f;
+
+    public const float HoldRadius = 1.2f;
+
+    private readonly RouteFollower _follower = new();
+    private readonly ThreatSense _threats = new();
+    private readonly TimedCrossing _crossing = new();
+    private readonly TimedPoint[] _timed = new TimedPoint[96];
+    private bool _holding;
+    private Vector2 _holdCentre;
+    private readonly List<Vector2> _scratch = [];
+    private readonly List<IGoOnControl> _controls = [];
+    private readonly List<AutoplayRecord> _records = [];
+    private readonly List<(DamageHandler Life, Action<GameObject?, float> Watch)> _bystanders = [];
+    private string? _bystanderDeath;
+    private JoystickThumb? _thumb;
+    private Root? _root;
+    private CourseReading? _course;
+    private RoutePlanner? _planner;
+    private PlayerComponentFacade? _player;
+    private GameObject? _killer;
+    private bool _playerDied;
+    private bool _recorded;
+    private bool _began;
+    private float _wait;
+    private float _replanIn;
+    private float _seconds;
+
+    /// <summary>Every match played so far, in order.</summary>
+    public IReadOnlyList<AutoplayRecord> Records => _records;
+
+    /// <summary>Raised when a match ends, with how it ended.</summary>
+    public event Action<AutoplayRecord>? MatchOver;
+
+    /// <summary>The course read for the current match; null before the first one.</summary>
+    public CourseReading? Course => _course;
+
+    /// <summary>The planner of the current match; null before the first one.</summary>
+    public RoutePlanner? Planner => _planner;
+
+    /// <summary>The route being followed now.</summary>
+    public IReadOnlyList<Vector2> Route => _follower.Route;
+
+    /// <summary>What the runner is doing this frame, in words (for reports of how a match was lost).</summary>
+    public string Doing { get; private set; } = "waiting";
+
+    /// <summary>Seconds of play of the current match so far.</summary>
+    public float MatchSeconds => _seconds;
+
+    /// <summary>What went wrong with planning in this match (no route), or null.</summary>
+    public string? Trouble { get; private set; }
+
+    protected override void EndOfFrame()
+    {
+        _thumb ??= new JoystickThumb(Engine.GetOrAddModule<InputModule>());
+        _thumb.Release();
+        var root = Root.Instance;
+        if (root is null || !root.Built || root.joystick is not { } joystick) return;
+        if (!ReferenceEquals(root, _root)) Begin(root);
+        var realTime = Time.UnscaledDeltaTime;
+        switch (root.State)
+        {
+            case Root.GameState.Wait:
+                _wait -= realTime;
+                if (_wait <= 0) _thumb.Steer(joystick, Heading(root));
+                break;
+            case Root.GameState.Began:
+                if (!_began) Started(root);
+                _seconds += Time.DeltaTime;
+                Play(root, joystick);
+                break;
+            default:
+                if (!_recorded) Ended(root);
+                GoOn(root, realTime);
+                break;
+        }
+    }
+
+    /// <summary>A new match is built: read its level and plan the way.</summary>
+    private void Begin(Root root)
+    {
+        _root = root;
+        _thumb?.Lift();
+        _began = false;
+        _recorded = false;
+        _playerDied = false;
+        _killer = null;
+        _bystanderDeath = null;
+        _threats.Reset();
+        Unwatch();
+        _seconds = 0;
+        _wait = StartDelay;
+        _replanIn = 0;
+        Trouble = null;
+        _follower.Clear();
+        _course = null;
+        _planner = null;
+        if (root.levelManager?.CurrentLevel is not { } level) return;
+        _course = CourseReading.Read(level.Transform);
+        _planner = new RoutePlanner(CourseGrid.Build(_course), RunSpeed(root));
+        _crossing.Begin(_course);
+        _holding = false;
+        Replan(root);
+    }
+
+    private void Started(Root root)
+    {
+        _began = true;
+        _player = root.Player;
+        if (_player?.damageHandler is { } life) life.OnDead += OnPlayerDead;
+        foreach (var npc in root.GetComponentsInChildren<NpcComponentFacade>())
+        {
+            if (npc.damageHandler is not { } npcLife) continue;
+            var name = npc.GameObject.Name;
+            void Watch(GameObject? from, float force) => _bystanderDeath ??= $"{name} was killed by {(from is null ? "a fall" : Describe(from))}";
+            npcLife.OnDead += Watch;
+            _bystanders.Add((npcLife, Watch));
+        }
+    }
+
+    private void Unwatch()
+    {
+        if (_player?.damageHandler is { } life) life.OnDead -= OnPlayerDead;
+        foreach (var (npcLife, watch) in _bystanders) npcLife.OnDead -= watch;
+        _bystanders.Clear();
+    }
+
+    private void OnPlayerDead(GameObject? from, float forceMultiplier)
+    {
+        _playerDied = true;
+        _killer = from;
+    }
+
+    /// <summary>Runs the route, but answers the shots coming first: shield up, a turn to face them, or out of a blast.</summary>
+    private void Play(Root root, Joystick joystick)
+    {
+        _crossing.Watch(_seconds);
+        var wait = Wait(root, out var pace);
+        var heading = wait ?? Heading(root);
+        switch (root.Player is { } player ? _threats.Look(root, player, Time.DeltaTime) : ThreatAnswer.None)
+        {
+            case ThreatAnswer.Block:
+                _thumb!.Lift();
+                return;
+            case ThreatAnswer.Face:
+            case ThreatAnswer.Dodge:
+                heading = _threats.Heading;
+                break;
+            case ThreatAnswer.None when pace == Pace.Walk:
+                _thumb!.Lift();
+                return;
+        }
+        _thumb!.Steer(joystick, heading);
+    }
+
+    /// <summary>What to do short of fire or a platform: run on, walk (shield up, slower) to come later, or circle back from it.</summary>
+    private enum Pace { Run, Walk, Circle }
+
+    /// <summary>
+    /// Holding back short of fire or a platform that is not safe to cross yet: a little later is
+    /// had by walking on (the thumb lifted), much later by circling short of it; null when the way
+    /// on is clear.
+    /// </summary>
+    private Vector2? Wait(Root root, out Pace pace)
+    {
+        pace = Pace.Run;
+        if (_planner is null || root.Player is not { } player || !_follower.HasRoute) return null;
+        var at = Flat(player.Transform.Position);
+        _follower.Heading(at); // brings the runner's point on the route up to date
+        var count = _follower.TimedAhead(_planner.Grid, TimedLook, _timed, out var first);
+        if (count == 0)
+        {
+            _holding = false;
+            return null;
+        }
+        var speed = RunSpeed(root);
+        var off = _follower.OffRoute;
+        for (var i = 0; i < count; i++) _timed[i].Along += off;
+        var delay = _crossing.Delay(_seconds, speed, _timed.AsSpan(0, count));
+        Doing = FormattableString.Invariant($"{count} timed points from {first:0.0} m, hold {delay:0.00} s");
+        if (delay <= 0.05f || (!_holding && first < Committed))
+        {
+            _holding = false;
+            return null;
+        }
+        // Walking the rest of the way to the first point gains this much time over running it.
+        var walk = player.move?.walkSpeed is > 0 and var w ? w : 2.5f;
+        var gain = (first + off) * (1f / walk - 1f / speed);
+        var aligned = Vector2.Dot(Flat(player.Transform.Forward), _follower.Heading(at)) > 0.95f;
+        if (!_holding && delay <= gain && aligned)
+        {
+            pace = Pace.Walk;
+            return Vector2.Zero;
+        }
+        if (!_holding) _holdCentre = _follower.PointAhead(first - HoldBack);
+        _holding = true;
+        pace = Pace.Circle;
+        return Orbit(at, _holdCentre);
+    }
+
+    /// <summary>Round and round <paramref name="centre"/> at <see cref="HoldRadius"/>, anticlockwise.</summary>
+    private static Vector2 Orbit(Vector2 at, Vector2 centre)
+    {
+        var d = at - centre;
+        var distance = d.Length();
+        if (distance < 0.05f) return new Vector2(1, 0);
+        var radial = d / distance;
+        var tangent = new Vector2(-radial.Y, radial.X);
+        var pull = Math.Clamp((distance - HoldRadius) / HoldRadius, -1f, 1f);
+        return Vector2.Normalize(tangent - radial * pull);
+    }
+
+    private static float RunSpeed(Root root) => root.Player?.move?.moveSpeed is > 0 and var s ? s : 6f;
+
+    private Vector2 Heading(Root root)
+    {
+        if (root.Player is not { } player) return Vector2.Zero;
+        var at = Flat(player.Transform.Position);
+        _replanIn -= Time.DeltaTime;
+        var boss = LivingBoss();
+        if (!_follower.HasRoute || (!_holding && _follower.OffRoute > ReplanOffRoute) || (boss is not null && _replanIn <= 0)) Replan(root);
+        var heading = _follower.Heading(at);
+        if (heading != Vector2.Zero) return heading;
+        // No route: straight for the target, as a last resort.
+        var target = boss is not null ? Flat(boss.Object.Transform.Position) : GoalCentre();
+        return target is { } t && t != at ? Vector2.Normalize(t - at) : Vector2.Zero;
+    }
+
+    private void Replan(Root root)
+    {
+        _replanIn = BossReplanSeconds;
+        if (_planner is null || root.Player is not { } player) return;
+        var boss = LivingBoss();
+        var target = boss is not null ? RouteTarget.Near(Flat(boss.Object.Transform.Position), BossReach) : RouteTarget.Goal;
+        if (_planner.Plan(Flat(player.Transform.Position), target, _scratch))
+        {
+            _follower.Follow(_scratch);
+            return;
+        }
+        _follower.Clear();
+        Trouble = boss is not null ? "no way to the boss"
+            : root.levelManager?.CurrentLevelData is { Boss: true } ? "a boss level with no boss placed"
+            : _course?.HasGoal == true ? "no way to the goal" : "the level has no goal";
+    }
+
+    private CoursePiece? LivingBoss()
+    {
+        if (_course?.Boss is not { } boss) return null;
+        var life = boss.Object.GetComponentInChildren<DamageHandler>(includeInactive: true);
+        return life is { Alive: false } && _began ? null : boss;
+    }
+
+    private Vector2? GoalCentre()
+    {
+        if (_course is null) return null;
+        foreach (var v in _course.Volumes)
+            if (v.Kind == VolumeKind.Goal) return Flat((v.WorldMin + v.WorldMax) / 2);
+        return null;
+    }
+
+    private void Ended(Root root)
+    {
+        _recorded = true;
+        _thumb?.Lift();
+        Unwatch();
+        var won = root.State == Root.GameState.Won;
+        var data = root.levelManager?.CurrentLevelData;
+        // A win has moved the counter on already; the level's number is the one before.
+        var number = GameData.CurrentLevel + (won ? 0 : 1);
+        var record = new AutoplayRecord(data?.Name ?? "?", number, won, won ? HowWon() : HowLost(root), _seconds);
+        _records.Add(record);
+        _wait = TapDelay;
+        Engine.Log.Info("Autoplay: " + record);
+        MatchOver?.Invoke(record);
+    }
+
+    private string HowWon() => _course?.Boss is not null ? "the boss was cut down" : "reached the goal";
+
+    private string HowLost(Root root)
+    {
+        var at = root.Player is { } p ? Flat(p.Transform.Position) : Vector2.Zero;
+        var where = FormattableString.Invariant($" at ({at.X:0.0}, {at.Y:0.0})");
+        var trouble = Trouble is null ? "" : $" ({Trouble})";
+        if (!_playerDied) return (_bystanderDeath ?? "a bystander died") + where + trouble;
+        if (_killer is null) return "fell: no ground under the feet" + where + trouble;
+        return (_killer.GetComponent<DeadZone>() is not null ? "fell into " : "killed by ") + Describe(_killer) + where + trouble;
+    }
+
+    /// <summary>A thing by its name, and the placed object it belongs to when that is another (the goblin's club).</summary>
+    private string Describe(GameObject go)
+    {
+        var piece = PieceOf(go);
+        return piece is null || piece == go ? go.Name : $"{piece.Name}'s {go.Name}";
+    }
+
+    /// <summary>The placed object of the level that holds <paramref name="go"/>, or null.</summary>
+    private GameObject? PieceOf(GameObject go)
+    {
+        var level = _root?.levelManager?.CurrentLevel?.Transform;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.Parent == level) return t.GameObject;
+        return null;
+    }
+
+    /// <summary>Taps the screen's way on once it has been up a moment.</summary>
+    private void GoOn(Root root, float realTime)
+    {
+        _controls.Clear();
+        root.GameObject.GetComponentsInChildren(_controls);
+        IGoOnControl? ready = null;
+        foreach (var c in _controls)
+        {
+            if (!c.ReadyForTap) continue;
+            ready = c;
+            break;
+        }
+        _controls.Clear();
+        if (ready is not Component control || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            _wait = TapDelay;
+            return;
+        }
+        _wait -= realTime;
+        if (_wait > 0) return;
+        _thumb?.Tap(rect.ScreenRect.center);
+        _wait = TapDelay * 3; // one tap; the next only if the screen is still there
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
