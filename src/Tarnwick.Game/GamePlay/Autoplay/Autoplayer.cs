@@ -102,6 +102,12 @@ public sealed class Autoplayer : EngineModule
         switch (root.State)
         {
             case Root.GameState.Wait:
+                // A popup over the home screen (the day's reward) is closed before the run.
+                if (FindReady(root) is not null)
+                {
+                    GoOn(root, realTime);
+                    break;
+                }
                 _wait -= realTime;
                 if (_wait <= 0) _thumb.Steer(joystick, Heading(root));
                 break;
@@ -346,6 +352,20 @@ public sealed class Autoplayer : EngineModule
     /// <summary>Taps the screen's way on once it has been up a moment.</summary>
     private void GoOn(Root root, float realTime)
     {
+        if (FindReady(root) is not Component control || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            _wait = TapDelay;
+            return;
+        }
+        _wait -= realTime;
+        if (_wait > 0) return;
+        _thumb?.Tap(rect.ScreenRect.center);
+        _wait = TapDelay * 3; // one tap; the next only if the screen is still there
+    }
+
+    /// <summary>The first way on that a tap would take now, or null.</summary>
+    private IGoOnControl? FindReady(Root root)
+    {
         _controls.Clear();
         root.GameObject.GetComponentsInChildren(_controls);
         IGoOnControl? ready = null;
@@ -356,15 +376,7 @@ public sealed class Autoplayer : EngineModule
             break;
         }
         _controls.Clear();
-        if (ready is not Component control || control.GetComponent<RectTransform>() is not { } rect)
-        {
-            _wait = TapDelay;
-            return;
-        }
-        _wait -= realTime;
-        if (_wait > 0) return;
-        _thumb?.Tap(rect.ScreenRect.center);
-        _wait = TapDelay * 3; // one tap; the next only if the screen is still there
+        return ready;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
