@@ -1,16 +1,16 @@
 using System.Globalization;
 using Tarnwick.DataStorage;
+using Tarnwick.Desktop.Services;
 using Tarnwick.Engine;
 using Tarnwick.GameCore;
-using Tarnwick.Services.Advertising;
 using Tarnwick.Services.Haptics;
 
 namespace Tarnwick.Desktop.Hosting;
 
 /// <summary>
 /// The services' side of the state report: the coins, where the music is and whether music and
-/// effects are muted, the haptics switch, the focus the game was told of, and whether a stand-in
-/// advertisement covers the screen.
+/// effects are muted, the haptics switch and the patterns played, the focus the game was told of,
+/// whether a rewarded ad is ready and whether an advertisement covers the screen.
 /// </summary>
 internal static class ServiceFacts
 {
@@ -21,8 +21,10 @@ internal static class ServiceFacts
         providers.Add(static () => ("musicMuted", Flag(Sound?.music?.mute ?? false)));
         providers.Add(static () => ("sfxMuted", Flag(Sound?.sfx?.mute ?? false)));
         providers.Add(static () => ("haptics", Flag(Haptics.Enabled)));
+        providers.Add(static () => ("hapticsPlayed", Haptics.Backend is GamepadHaptics g ? $"{g.Played} {g.Last}" : ""));
+        providers.Add(static () => ("rewardReady", Flag(AdsManager.Instance?.IsRewardLoaded() ?? false)));
         providers.Add(static () => ("focus", Flag(GameServices.Current.HasFocus)));
-        providers.Add(static () => ("adShowing", Flag(GameServices.Current.Ads is StandInAdvertisingSdk { Showing: true })));
+        providers.Add(static () => ("adShowing", Flag(GameServices.Current.Ads.IsShowing)));
     }
 
     // Found, never made: asking for the instance would create an empty manager where none is yet.

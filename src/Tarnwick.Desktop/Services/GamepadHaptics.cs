@@ -16,8 +16,15 @@ internal sealed class GamepadHaptics : IHapticsBackend
 
     private readonly LogHapticsBackend _log = new();
 
+    /// <summary>How many patterns were played (the haptics switch let through), for the state report.</summary>
+    public int Played { get; private set; }
+
+    public HapticPattern? Last { get; private set; }
+
     public void Play(HapticPattern pattern)
     {
+        Played++;
+        Last = pattern;
         _log.Play(pattern);
         if (!Raylib.IsWindowReady()) return; // headless: no gamepads are read
         var feel = HapticFeel.Of(pattern);

@@ -17,7 +17,7 @@ public static class SettingSwitches
     /// <summary>Vibration: saved and handed to the haptics switch; turning it on is felt once, as a selection tap.</summary>
     public static void SetVibration(bool on)
     {
-        var was = Haptics.Enabled;
+        var was = GameData.Vibration;
         GameData.Vibration = on;
         Haptics.Enabled = on;
         if (on && !was) Root.SelectionVibrate();

@@ -18,10 +18,19 @@ public sealed class LiveGame : IDisposable
 
     /// <param name="save">More entries for the save the game starts from (coins, items owned).</param>
     public LiveGame(params (string Key, string Type, object Value)[] save)
+        : this([], new Dictionary<string, string>(), save)
+    {
+    }
+
+    /// <param name="flags">More command-line flags (--simulate-phone).</param>
+    /// <param name="dataFiles">Files put in the data folder before the start, by name.</param>
+    /// <param name="save">More entries for the save the game starts from.</param>
+    public LiveGame(IReadOnlyList<string> flags, IReadOnlyDictionary<string, string> dataFiles, params (string Key, string Type, object Value)[] save)
     {
         ReturningPlayer.WriteSave(_dir["data"], 0, save);
+        foreach (var (name, text) in dataFiles) File.WriteAllText(Path.Combine(_dir["data"], name), text);
         _process = GameProcess.Start(
-            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report, "--shots", _dir["shots"]]);
+            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report, "--shots", _dir["shots"], .. flags]);
         Until(s => s.Game?.Screen == "HomeScreen" && MatchState(s) == "Wait", "the first level to wait for a hold");
         Window = Xdotool.FindWindow("Tarnwick");
         // Keys go to the focused window; the virtual display has no window manager to give it focus.
@@ -29,6 +38,9 @@ public sealed class LiveGame : IDisposable
     }
 
     public string Report => _dir["state.json"];
+
+    /// <summary>Where the game keeps its save, reminders and remote values (its log folder is "logs" inside).</summary>
+    public string DataDir => _dir["data"];
 
     public string Window { get; }
 

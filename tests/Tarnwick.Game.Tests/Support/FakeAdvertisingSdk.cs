@@ -31,6 +31,8 @@ public sealed class FakeAdvertisingSdk : IAdvertisingSdk
 
     public void Initialize(string appId) => AppId = appId;
 
+    public bool IsShowing { get; set; }
+
     public IInterstitialAd CreateInterstitial(string adUnitId) => Add(_interstitials, adUnitId);
 
     public IRewardedAd CreateRewarded(string adUnitId) => Add(_rewarded, adUnitId);

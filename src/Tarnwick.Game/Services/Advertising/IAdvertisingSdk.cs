@@ -5,6 +5,9 @@ public interface IAdvertisingSdk
 {
     void Initialize(string appId);
 
+    /// <summary>A full-screen ad covers the app now (it takes every press and key meant for the game).</summary>
+    bool IsShowing { get; }
+
     IInterstitialAd CreateInterstitial(string adUnitId);
 
     IRewardedAd CreateRewarded(string adUnitId);

@@ -8,6 +8,8 @@ public sealed class NoAdvertisingSdk : IAdvertisingSdk
 {
     public void Initialize(string appId) { }
 
+    public bool IsShowing => false;
+
     public IInterstitialAd CreateInterstitial(string adUnitId) => new NeverLoaded();
 
     public IRewardedAd CreateRewarded(string adUnitId) => new NeverLoaded();

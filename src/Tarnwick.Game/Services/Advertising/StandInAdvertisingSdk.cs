@@ -19,7 +19,7 @@ public sealed class StandInAdvertisingSdk(Func<StandInAdPanel> buildPanel, TimeS
     public string? AppId { get; private set; }
 
     /// <summary>An advertisement covers the screen now.</summary>
-    public bool Showing => _panel != null && _panel.Showing;
+    public bool IsShowing => _panel != null && _panel.Showing;
 
     /// <summary>The panel, built on the first showing (and again if its engine destroyed it).</summary>
     public StandInAdPanel Panel
@@ -70,7 +70,7 @@ public sealed class StandInAdvertisingSdk(Func<StandInAdPanel> buildPanel, TimeS
         // One ad covers the screen at a time; asked for another meanwhile, the network shows nothing.
         public void Show()
         {
-            if (!_loaded || sdk.Showing) return;
+            if (!_loaded || sdk.IsShowing) return;
             _loaded = false;
             Opening?.Invoke();
             sdk.Panel.Open(rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, OnPanelClosed);

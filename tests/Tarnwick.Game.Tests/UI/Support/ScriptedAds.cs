@@ -16,6 +16,8 @@ internal sealed class ScriptedAds : IAdvertisingSdk
 
     public void Initialize(string appId) { }
 
+    public bool IsShowing => false;
+
     public IInterstitialAd CreateInterstitial(string adUnitId) => new Ad(() => InterstitialsShown++);
 
     public IRewardedAd CreateRewarded(string adUnitId) => _rewarded = new Ad(() => RewardedShown++);

@@ -19,6 +19,7 @@ public sealed class PopupKeys : Behaviour, IUpdate
         var back = Input.BackPressed;
         var submit = SubmitKeys.Pressed;
         if (!back && !submit) return;
+        if (AdsManager.Sdk.IsShowing) return; // the keys belong to the advertisement over the game
         if (controller?.GetTopPopup() is not { IsInteractable: true } top) return;
         if (back) PressFirst(top, FindCloseButton);
         else PressFirst(top, FindMainButton);

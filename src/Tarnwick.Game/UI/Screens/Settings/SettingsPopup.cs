@@ -1,6 +1,5 @@
 using Tarnwick.DataStorage;
 using Tarnwick.GameCore;
-using Tarnwick.Services.Haptics;
 using Tarnwick.UI.Buttons;
 using Tarnwick.UI.Popups;
 
@@ -20,19 +19,13 @@ public sealed class SettingsPopup : BasePopup
 
     public void OnSoundButtonClicked()
     {
-        var on = !GameData.Sound;
-        GameData.Sound = on;
-        GameData.Music = on;
+        SettingSwitches.SetSound(!GameData.Sound);
         soundToggle?.SetState(GameData.Sound, true);
-        SoundManager.Instance?.ToggleOnOff();
     }
 
     public void OnVibrationButtonClicked()
     {
-        var was = GameData.Vibration;
-        GameData.Vibration = !was;
+        SettingSwitches.SetVibration(!GameData.Vibration);
         vibrationToggle?.SetState(GameData.Vibration, true);
-        Haptics.Enabled = GameData.Vibration;
-        if (!was) Haptics.Play(HapticPattern.Selection);
     }
 }
