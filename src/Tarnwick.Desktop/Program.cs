@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnwick.Desktop.Hosting;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Replays;
 
 namespace Tarnwick.Desktop;
 
@@ -22,7 +23,18 @@ public static class Program
         }
         if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 
-        using var session = new GameSession(options);
+        ReplayLog? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayLog.Load(replayPath); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"tarnwick: cannot replay '{replayPath}': {e.Message}");
+                return 2;
+            }
+        }
+
+        using var session = new GameSession(options, replay);
         try
         {
             if (options.Headless) return HeadlessLoop.Run(session);
@@ -31,6 +43,7 @@ public static class Program
             host.ExtraStateProviders.Add(() => ("timeScale", Time.TimeScale.ToString(CultureInfo.InvariantCulture)));
             host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
             host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
+            ServiceFacts.AddTo(host.ExtraStateProviders);
             return host.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -22,6 +22,8 @@ public sealed record CommandLine
     public bool HoldForward { get; init; }
     public bool SimulatePhone { get; init; }
     public string? ReportStatePath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
     public bool Help { get; init; }
@@ -43,15 +45,19 @@ public sealed record CommandLine
           --screenshot PATH   save the last frame as PNG at an absolute PATH
           --text-mask PATH    save where the last frame's texts are drawn, white on black, as PNG
                               at an absolute PATH (for tests)
-          --seed N            seed of the random source (replays a run)
+          --seed N            seed of the random source
           --level N           start at level N, as the game numbers it ("LV.N"; 1 is the first);
                               past the last shipped level they come at random, as in play
           --reset-progress    start from a fresh save (the old file is kept aside)
-          --simulate-phone    behave as on a phone: analytics events go to analytics.jsonl in the
-                              data folder (there is no ad network here, so ad offers stay waiting)
+          --simulate-phone    behave as on a phone: ad offers show a stand-in advertisement, and
+                              analytics events go to analytics.jsonl in the log folder
           --headless          run without a window (the log shows what happens)
           --hold-forward      hold the joystick straight ahead from the start, as a held Up key (for tests)
           --report-state PATH write a small JSON file of the window's state at PATH (for tests)
+          --record FILE       record this run to FILE: its seed, clock, starting progress and every
+                              frame's input, with a check of the game's state after each frame
+          --replay FILE       play a recorded run again, frame by frame, and say whether the game
+                              went the same way (the saved progress is not touched)
           --showcase          show the host's test scene instead of the game
           --bench             measure the frame rate on the test scene and print the figures
           --autoplay          play by itself: run a planned route to the goal or the boss and tap
@@ -120,16 +126,9 @@ public sealed record CommandLine
                     case "--simulate-phone": o = o with { SimulatePhone = true }; break;
                     case "--headless": o = o with { Headless = true }; break;
                     case "--hold-forward": o = o with { HoldForward = true }; break;
-                    case "--report-state":
-                    {
-                        var v = Value();
-                        try { o = o with { ReportStatePath = Path.GetFullPath(v) }; }
-                        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-                        {
-                            throw new FormatException($"--report-state wants a file path, not '{v}'");
-                        }
-                        break;
-                    }
+                    case "--report-state": o = o with { ReportStatePath = FilePath(a, Value()) }; break;
+                    case "--record": o = o with { RecordPath = FilePath(a, Value()) }; break;
+                    case "--replay": o = o with { ReplayPath = FilePath(a, Value()) }; break;
                     case "--showcase": o = o with { Showcase = true }; break;
                     case "--bench": o = o with { Bench = true }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
@@ -151,7 +150,21 @@ public sealed record CommandLine
             error = "--bench needs the window; it cannot run with --headless";
             return null;
         }
+        if (o.RecordPath is not null && o.RecordPath == o.ReplayPath)
+        {
+            error = "--record and --replay name the same file";
+            return null;
+        }
         return o;
+    }
+
+    private static string FilePath(string option, string value)
+    {
+        try { return Path.GetFullPath(value); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{option} wants a file path, not '{value}'");
+        }
     }
 
     private static string AbsolutePath(string option, string value) =>

@@ -10,6 +10,7 @@ using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.UI;
+using Tarnwick.GameCore;
 
 namespace Tarnwick.Desktop.Hosting;
 
@@ -19,21 +20,30 @@ internal sealed class FrameLoop(
     AudioDevice audio, SceneRenderer scene, UIRenderer ui, CommandLine options, ConsoleLog log, X11ButtonWatch? buttons)
 {
     private readonly InputPump _pump = new(input, buttons);
+    private readonly GameServices _services = GameServices.For(engine);
 
     public StateReport? Report { get; set; }
 
     public FrameBenchmark? Benchmark { get; set; }
 
+    /// <summary>The run, when it is recorded or replayed (a replay brings its own input, screen size and frame times).</summary>
+    public GameSession? Session { get; set; }
+
     public void Run(int frame, bool last)
     {
         var t0 = Stopwatch.GetTimestamp();
         var (width, height) = window.FramebufferSize;
-        engine.Screen.SetSize(width, height);
-        _pump.Pump(height, window.WindowToFramebuffer);
-        if (_pump.FullscreenToggleRequested) window.ToggleFullscreen();
+        if (Session?.Replay is not { Done: false })
+        {
+            engine.Screen.SetSize(width, height);
+            _pump.Pump(height, window.WindowToFramebuffer);
+            if (_pump.FullscreenToggleRequested) window.ToggleFullscreen();
+        }
+        _services.ReportFocus(window.IsFocused); // coming back rebuilds the reminders
         var t1 = Stopwatch.GetTimestamp();
 
-        engine.Tick(Raylib.GetFrameTime());
+        if (Session is { } session) session.Tick(Raylib.GetFrameTime());
+        else engine.Tick(Raylib.GetFrameTime());
         var target = engine.Clock.TargetFrameRate;
         window.SetFrameRate(Benchmark?.TargetFrameRate ?? (target > 0 ? target : 60));
         var t2 = Stopwatch.GetTimestamp();

@@ -61,6 +61,8 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
     /// <summary>The drawing surface in pixels (the last good size while minimised).</summary>
     public (int Width, int Height) FramebufferSize
     {

@@ -7,8 +7,9 @@ namespace Tarnwick.Desktop.Hosting;
 
 /// <summary>
 /// The window-less run (--headless): the engine ticked at a steady 60 frames per second for
-/// --frames frames (180 by default; with --autoplay, until the catalogue has been played). A state report, if asked for, is written at the end with
-/// what the engine holds (nothing is drawn).
+/// --frames frames (180 by default; a replay, all its frames; with --autoplay, until the catalogue
+/// has been played). A state report, if asked for, is written at the end with what the engine
+/// holds (nothing is drawn).
 /// </summary>
 internal static class HeadlessLoop
 {
@@ -29,15 +30,16 @@ internal static class HeadlessLoop
         }
         else session.Start();
         var autoplay = options.Frames is null && session.Autoplay is { } a ? new AutoplayRun(a) : null;
-        var frames = options.Frames ?? (autoplay is null ? DefaultFrames : AutoplayRun.MaxFrames);
+        var frames = options.Frames ?? session.Replay?.Log.Frames.Count ?? (autoplay is null ? DefaultFrames : AutoplayRun.MaxFrames);
         var f = 0;
         while (f < frames && autoplay?.Done != true)
         {
-            engine.Tick(1f / 60f);
+            session.Tick(1f / 60f);
             f++;
         }
         frames = f;
         session.Log.Info($"Stopped after {frames} frames in scene '{engine.Scenes.ActiveScene?.Name}'.");
+        session.ReportReplay();
         if (session.Autoplay is { } played) AutoplayRun.Report(played, session.Log);
 
         if (options.ReportStatePath is { } path)

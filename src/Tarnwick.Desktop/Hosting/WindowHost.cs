@@ -48,7 +48,9 @@ internal sealed class WindowHost
         RaylibLog.Attach(log);
         try
         {
-            using var window = GameWindow.Open(_options, log);
+            // A replay is drawn at the size it was recorded at.
+            var windowOptions = _session.Replay?.Log.Frames is [var first, ..] ? _options with { Width = first.Width, Height = first.Height } : _options;
+            using var window = GameWindow.Open(windowOptions, log);
             if (!window.IsOpen)
             {
                 log.Error("The window could not be opened; --headless runs the game without one.");
@@ -68,7 +70,7 @@ internal sealed class WindowHost
             using var scene = new SceneRenderer(log);
             using var ui = new UIRenderer(log);
             using var buttons = X11ButtonWatch.TryOpen(log);
-            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log, buttons);
+            var frame = new FrameLoop(window, engine, input, drawList, registry, audio, scene, ui, _options, log, buttons) { Session = _session };
             if (_options.ReportStatePath is { } path)
             {
                 frame.Report = new StateReport(path, log);
@@ -93,11 +95,12 @@ internal sealed class WindowHost
             {
                 frames++;
                 var last = (bench is null ? _options.Frames is { } n && frames >= n : bench.Finished)
-                    || window.CloseRequested || _quitRequested;
+                    || window.CloseRequested || _quitRequested || _session.Replay is { Done: true };
                 frame.Run(frames, last);
                 if (last) break;
             }
             log.Info($"Stopped after {frames} frames in scene '{engine.Scenes.ActiveScene?.Name}'.");
+            _session.ReportReplay();
             bench?.Print(Console.Out, string.Create(CultureInfo.InvariantCulture,
                 $"{w}x{h}, {scene.LiveRenderers} live renderers in {scene.PartsDrawn} draws ({scene.StaticBatchCount} merged static groups), {scene.ParticlesDrawn} particles, {drawList.Count} UI items; {Environment.ProcessorCount} cores, {RaylibLog.Renderer ?? "unknown renderer"}"));
             // The device closes here; the engine's shutdown must not reach it afterwards.

@@ -75,7 +75,7 @@ public abstract partial class EngineObject
 
     /// <summary>Copies a template, letting <paramref name="configure"/> adjust the copy before it comes alive.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent, Action<GameObject> configure) =>
-        Instantiation.ObjectCloner.Clone(template, parent, null, null, configure, out _);
+        Instantiation.ObjectCloner.Clone(template, parent, null, null, configure);
 
     /// <summary>Copies the object of <paramref name="component"/> and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T component, Transform? parent = null) where T : Component

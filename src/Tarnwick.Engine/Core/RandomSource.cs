@@ -12,6 +12,9 @@ public sealed class RandomSource
 
     public ulong InitialSeed { get; private set; }
 
+    /// <summary>The generator's whole state, for a state hash (where the sequence stands).</summary>
+    internal (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
     public void Seed(ulong seed)
     {
         InitialSeed = seed;

@@ -24,6 +24,14 @@ public sealed partial class Transform : Component
     /// <summary>Increases on every change of this transform's world pose (for caches elsewhere).</summary>
     public int WorldVersion { get; private set; }
 
+    // Told when the world pose starts to differ from what was last read: the physics watches the
+    // transforms its bodies ride on instead of looking at every one each step.
+    private List<ITransformWatcher>? _watchers;
+
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     public Transform? Parent => _parent;
 
     public Transform Root
@@ -244,6 +252,8 @@ public sealed partial class Transform : Component
         if (_dirty) return;
         _dirty = true;
         WorldVersion++;
+        if (_watchers is { } watchers)
+            for (var i = 0; i < watchers.Count; i++) watchers[i].WorldPoseChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

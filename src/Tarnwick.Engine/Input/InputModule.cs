@@ -25,6 +25,9 @@ public sealed partial class InputModule : EngineModule
 
     private readonly record struct Queued(QueuedKind Kind, PointerInputEvent Pointer, Key Key);
 
+    /// <summary>Hears every input the host feeds, in order, as it is fed (a replay recording).</summary>
+    public Replays.IInputListener? Listener { get; set; }
+
     /// <summary>Runs before every other module's input hook.</summary>
     public override int Order => int.MinValue;
 
@@ -44,15 +47,28 @@ public sealed partial class InputModule : EngineModule
     /// <summary>The pointer is gone without a release (no click follows).</summary>
     public void PointerCancel(int pointerId) => QueuePointer(PointerEventKind.Cancel, pointerId, LastPosition(pointerId));
 
-    public void KeyDown(Key key) => _queue.Add(new Queued(QueuedKind.KeyDown, default, key));
+    public void KeyDown(Key key)
+    {
+        Listener?.Heard(new Replays.RecordedInput(Replays.InputKind.KeyDown, 0, default, key));
+        _queue.Add(new Queued(QueuedKind.KeyDown, default, key));
+    }
 
-    public void KeyUp(Key key) => _queue.Add(new Queued(QueuedKind.KeyUp, default, key));
+    public void KeyUp(Key key)
+    {
+        Listener?.Heard(new Replays.RecordedInput(Replays.InputKind.KeyUp, 0, default, key));
+        _queue.Add(new Queued(QueuedKind.KeyUp, default, key));
+    }
 
     /// <summary>The phone's back action; <see cref="Key.Escape"/> going down counts as back too, so report one or the other.</summary>
-    public void Back() => _queue.Add(new Queued(QueuedKind.Back, default, Key.None));
+    public void Back()
+    {
+        Listener?.Heard(new Replays.RecordedInput(Replays.InputKind.Back, 0, default, Key.None));
+        _queue.Add(new Queued(QueuedKind.Back, default, Key.None));
+    }
 
     public void SetGamepadStick(Vector2 stick)
     {
+        Listener?.Heard(new Replays.RecordedInput(Replays.InputKind.Stick, 0, stick, Key.None));
         var len = stick.Length();
         _pendingStick = len > 1f ? stick / len : stick;
         _stickChanged = true;
@@ -68,8 +84,11 @@ public sealed partial class InputModule : EngineModule
         SetGamepadStick(Vector2.Zero);
     }
 
-    private void QueuePointer(PointerEventKind kind, int id, Vector2 position) =>
+    private void QueuePointer(PointerEventKind kind, int id, Vector2 position)
+    {
+        Listener?.Heard(new Replays.RecordedInput(Replays.RecordedInput.Of(kind), id, position, Key.None));
         _queue.Add(new Queued(QueuedKind.Pointer, new PointerInputEvent(kind, id, position), Key.None));
+    }
 
     protected internal override void Input()
     {

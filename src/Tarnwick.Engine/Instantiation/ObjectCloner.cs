@@ -13,8 +13,31 @@ namespace Tarnwick.Engine.Instantiation;
 /// </summary>
 public static class ObjectCloner
 {
+    // Maps of copies made on the main thread, cleared after each copy and used again (a copy made
+    // while another is being configured takes a second one).
+    [ThreadStatic] private static Stack<CloneContext>? t_spare;
+
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
-        Clone(template, parent, worldPosition, worldRotation, out _);
+        Clone(template, parent, worldPosition, worldRotation, configure: null);
+
+    /// <summary>
+    /// Copies <paramref name="template"/>; <paramref name="configure"/> sees the finished copy,
+    /// already placed, before anything in it comes alive (so Awake sees what it sets).
+    /// </summary>
+    public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, Action<GameObject>? configure)
+    {
+        var spare = t_spare ??= new Stack<CloneContext>();
+        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        try
+        {
+            return Clone(template, parent, worldPosition, worldRotation, configure, context);
+        }
+        finally
+        {
+            context.Clear();
+            spare.Push(context);
+        }
+    }
 
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, out CloneContext context) =>
         Clone(template, parent, worldPosition, worldRotation, configure: null, out context);
@@ -26,9 +49,15 @@ public static class ObjectCloner
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation,
         Action<GameObject>? configure, out CloneContext context)
     {
-        if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
         context = new CloneContext();
-        var pairs = new List<(Component Source, Component Copy)>();
+        return Clone(template, parent, worldPosition, worldRotation, configure, context);
+    }
+
+    private static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation,
+        Action<GameObject>? configure, CloneContext context)
+    {
+        if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
+        var pairs = context.Pairs;
         var root = CopyStructure(template, context, pairs);
 
         foreach (var (source, copy) in pairs)
@@ -71,7 +100,7 @@ public static class ObjectCloner
         CopyPlan.For(componentType);
     }
 
-    private static GameObject CopyStructure(GameObject source, CloneContext ctx, List<(Component, Component)> pairs)
+    private static GameObject CopyStructure(GameObject source, CloneContext ctx, List<(Component Source, Component Copy)> pairs)
     {
         var copy = GameObject.CreateTemplate(source.Name);
         copy.SetActive(source.ActiveSelf);

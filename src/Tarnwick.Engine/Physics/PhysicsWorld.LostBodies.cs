@@ -11,8 +11,9 @@ internal sealed partial class PhysicsWorld
 
     private void TakeOutLostBodies()
     {
-        for (var i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].NonFiniteState() is not null) _lost.Add(_bodies[i]);
+        // Only what the step moves: nothing else can have changed since it was last checked.
+        for (var i = 0; i < _stepping.Count; i++)
+            if (_stepping[i].IsInWorld && _stepping[i].NonFiniteState() is not null) _lost.Add(_stepping[i]);
         if (_lost.Count == 0) return;
         try
         {

@@ -42,6 +42,7 @@ internal sealed partial class PhysicsWorld
         var body = rb?.Body ?? CreateBody(c.Transform, owner: null);
         body.Colliders.Add(c);
         c.Body = body;
+        if (!ReferenceEquals(c.Transform, body.Frame)) c.Transform.AddWatcher(body);
         MarkShapesDirty(body);
         StructureChanged();
     }
@@ -83,6 +84,7 @@ internal sealed partial class PhysicsWorld
         Contacts.Forget(c);
         Triggers.Forget(c);
         body.Colliders.RemoveReference(c);
+        if (!ReferenceEquals(c.Transform, body.Frame)) c.Transform.RemoveWatcher(body);
         c.Body = null;
         c.Shape = null;
         StructureChanged();
@@ -95,6 +97,7 @@ internal sealed partial class PhysicsWorld
         while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
         _bodies.Insert(at, body);
         _newBodies.Add(body);
+        Include(body);
         StructureChanged();
         return body;
     }

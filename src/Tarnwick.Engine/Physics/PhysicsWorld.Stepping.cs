@@ -30,8 +30,10 @@ internal sealed partial class PhysicsWorld
         _world.Step(dt, multiThread: false);
         for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
         _newBodies.Clear();
+        IncludeWokenBodies();
         TakeOutLostBodies(); // broken in this step: never written to a transform
         WriteBack();
+        LeaveRestingBodies();
         Contacts.AfterStep();
         Triggers.AfterStep(StructureVersion);
         _dispatcher.Deliver(_events, Engine.Scheduler);
@@ -40,12 +42,21 @@ internal sealed partial class PhysicsWorld
     /// <summary>Field changes, teleports by game code, child colliders moved on their body, kinematic targets.</summary>
     private void SyncFromScene(float dt)
     {
-        var reorder = false;
-        for (var i = 0; i < _bodies.Count; i++)
+        if (dt != _syncedStep)
         {
-            var body = _bodies[i];
+            // Drags are set per step: a new step length reaches every body.
+            _syncedStep = dt;
+            for (var i = 0; i < _bodies.Count; i++) _bodies[i].Owner?.ApplyChangedSettings(dt);
+        }
+        PollRestingColliders();
+        SortStepping();
+        var reorder = false;
+        for (var i = 0; i < _stepping.Count; i++)
+        {
+            var body = _stepping[i];
+            if (!body.IsInWorld) continue;
+            body.Touched = false;
             var owner = body.Owner;
-            owner?.ApplyChangedSettings(dt);
             if (body.FrameMovedByScene)
             {
                 body.PlaceAtFrame();
@@ -61,7 +72,30 @@ internal sealed partial class PhysicsWorld
             }
             if (owner is { IsKinematic: true }) owner.DriveKinematic(dt);
         }
-        if (reorder) _bodies.Sort(WriteBackOrder);
+        if (!reorder) return;
+        SortInWriteBackOrder(_bodies);
+        SortInWriteBackOrder(_stepping);
+    }
+
+    /// <summary>
+    /// A body at rest is looked at only for what nothing tells the world about: writes to its
+    /// colliders' authored fields. Its transform, its rigid body and Jitter waking it all put it
+    /// back among the bodies the step syncs and writes.
+    /// </summary>
+    private void PollRestingColliders()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Stepping) continue;
+            var colliders = body.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                if (!colliders[k].AuthoredFieldsChanged()) continue;
+                Include(body);
+                break;
+            }
+        }
     }
 
     /// <summary>Rebuilds the shapes of bodies whose colliders changed. Queries call it too, so they see this frame's changes.</summary>
@@ -77,10 +111,10 @@ internal sealed partial class PhysicsWorld
     private void WriteBack()
     {
         _written.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _stepping.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.IsStatic || !body.Jitter.IsActive) continue;
+            var body = _stepping[i];
+            if (body.IsStatic || !body.IsInWorld || !body.Jitter.IsActive) continue;
             // A kinematic body follows its transform (its parent, the animator); only the moves
             // asked of it flow back, else a moving parent would leave it behind.
             if (body.Owner is { IsKinematic: true } kinematic && !kinematic.DrivenThisStep) continue;
@@ -88,7 +122,11 @@ internal sealed partial class PhysicsWorld
             _written.Add(body);
         }
         // Only after every write: a parent's write moves its children's transforms.
-        for (var i = 0; i < _written.Count; i++) _written[i].AcceptFrameVersion();
+        for (var i = 0; i < _written.Count; i++)
+        {
+            _written[i].AcceptFrameVersion();
+            _written[i].Touched = false; // by its own write
+        }
         _written.Clear();
     }
 

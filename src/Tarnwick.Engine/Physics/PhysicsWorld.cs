@@ -28,8 +28,6 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
     private readonly List<PhysicsBody> _newBodies = [];
     private readonly List<CharacterJoint> _pendingJoints = [];
     private readonly List<RigidBodyShape> _shapeScratch = [];
-    private static readonly IComparer<PhysicsBody> WriteBackOrder =
-        Comparer<PhysicsBody>.Create(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Serial.CompareTo(b.Serial));
     private int _nextBodySerial;
     private readonly List<Collider> _colliderScratch = [];
 
@@ -56,6 +54,9 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
     internal ContactTracker Contacts { get; }
 
     internal TriggerTracker Triggers { get; }
+
+    /// <summary>Makes the convex colliders' hulls (its buffers are reused).</summary>
+    internal ConvexShapeFactory Shapes { get; } = new();
 
     /// <summary>Bumped by anything that can change which colliders overlap without a body moving.</summary>
     internal int StructureVersion { get; private set; }
@@ -87,6 +88,9 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
     }
 
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Every body, in write-back order (a state hash walks them).</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
     public bool IsDisposed => _world.IsDisposed;
 

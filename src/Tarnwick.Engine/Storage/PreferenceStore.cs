@@ -105,13 +105,34 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    private PreferenceStore(ConsoleLog log) => _log = log;
+    private PreferenceStore(ConsoleLog log, string? loadProblem = null)
+    {
+        _log = log;
+        LoadProblem = loadProblem;
+    }
 
     /// <summary>A store without a file: nothing is loaded or saved. For tests and tools.</summary>
     public static PreferenceStore InMemory(ConsoleLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
         return new PreferenceStore(log);
+    }
+
+    /// <summary>Everything the store holds, as a preferences file would hold it (a replay starts from it).</summary>
+    public byte[] Snapshot()
+    {
+        lock (_gate) return PreferenceFile.Serialize([.. _values]);
+    }
+
+    /// <summary>A store without a file holding what <paramref name="snapshot"/> holds (see <see cref="Snapshot"/>); empty, with the reason in <see cref="LoadProblem"/>, when it does not read.</summary>
+    public static PreferenceStore FromSnapshot(byte[] snapshot, ConsoleLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var read = PreferenceFile.Read(snapshot, out var problem);
+        var store = new PreferenceStore(log, read is null ? $"the saved preferences do not read ({problem})" : null);
+        if (read is not null)
+            foreach (var (key, value) in read.Entries) store._values.Add(key, value);
+        return store;
     }
 
     /// <summary>The full path of the file, or null for an in-memory store.</summary>

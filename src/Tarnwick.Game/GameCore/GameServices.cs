@@ -5,17 +5,19 @@ using Tarnwick.Observer;
 using Tarnwick.Services.Advertising;
 using Tarnwick.Services.Analytics;
 using Tarnwick.Services.Haptics;
+using Tarnwick.Services.Notifications;
 using Tarnwick.Utils;
 
 namespace Tarnwick.GameCore;
 
 /// <summary>
 /// The game's run-time state and platform back-ends for one engine: content and templates, the
-/// event bus, the session values, the analytics, advertising and haptics back-ends, the phone
-/// switch and the wall clock. The host composes it with the real back-ends before the first
-/// scene, tests with fakes; the game's static names (<see cref="EventDispatcher"/>,
-/// <c>GameData</c>, <c>Util</c>, <see cref="Haptics"/>, <see cref="TimeUtils"/>, …) forward to the
-/// current engine's services, so a new engine never sees the last one's state.
+/// event bus, the session values, the analytics, advertising, haptics and notification
+/// back-ends, the phone switch, the window's focus and the wall clock. The host composes it with
+/// the real back-ends before the first scene, tests with fakes; the game's static names
+/// (<see cref="EventDispatcher"/>, <c>GameData</c>, <c>Util</c>, <see cref="Haptics"/>,
+/// <see cref="TimeUtils"/>, …) forward to the current engine's services, so a new engine never
+/// sees the last one's state.
 /// </summary>
 public sealed class GameServices : EngineModule
 {
@@ -39,11 +41,28 @@ public sealed class GameServices : EngineModule
 
     public IHapticsBackend HapticsBackend { get; set; } = new LogHapticsBackend();
 
+    /// <summary>The device's local notifications (kept in memory unless the host gives it a file).</summary>
+    public INotificationService Notifications { get; set; } = new LocalNotificationService();
+
     /// <summary>The haptics library's global switch (follows the saved vibration setting).</summary>
     public bool HapticsEnabled { get; set; } = true;
 
     /// <summary>The desktop behaves as a phone (to try the advertising flows).</summary>
     public bool SimulatePhone { get; set; }
+
+    /// <summary>Whether the game's window (the app) has the focus; the host reports every change.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The app lost (false) or regained (true) the focus.</summary>
+    public event Action<bool>? ApplicationFocusChanged;
+
+    /// <summary>The host tells of the focus each frame; only a change is passed on.</summary>
+    public void ReportFocus(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        ApplicationFocusChanged?.Invoke(focused);
+    }
 
     /// <summary>The folder the catalogues and levels load from.</summary>
     public string ContentFolder { get; init; } = ContentLocator.DefaultFolder;

@@ -87,6 +87,7 @@ public sealed partial class Root : Singleton<Root>, IUpdate
 
     public void Update()
     {
+        if (State == GameState.Began) SweepPlayerTargets();
         if (State != GameState.Wait || joystick is null || joystick.StopJoystick || !Built) return;
         State = GameState.Began;
         EventDispatcher.RemoveListener(EventType.SkinChanged, OnSkinChanged);
@@ -100,6 +101,33 @@ public sealed partial class Root : Singleton<Root>, IUpdate
         }
         foreach (var f in cfs) f.Live();
         Player?.Live();
+    }
+
+    /// <summary>A target that can never be hit again (a prop that was cut) leaves the player's list, so the list holds only what can still be hit.</summary>
+    public void ForgetPlayerTarget(DamageHandler handler)
+    {
+        for (var i = PlayerTargets.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(PlayerTargets[i], handler)) PlayerTargets.RemoveAt(i);
+    }
+
+    /// <summary>Targets looked at per frame for ones that can never be hit again.</summary>
+    private const int TargetsSweptPerFrame = 16;
+
+    private int _sweep;
+
+    /// <summary>
+    /// A few targets a frame: one destroyed, or a piece switched off (lost by the physics: nothing
+    /// brings it back), leaves the list, so the swing's search never pays for it again.
+    /// </summary>
+    private void SweepPlayerTargets()
+    {
+        for (var n = 0; n < TargetsSweptPerFrame && PlayerTargets.Count > 0; n++)
+        {
+            if (_sweep >= PlayerTargets.Count) _sweep = 0;
+            var h = PlayerTargets[_sweep];
+            if (h == null || (!h.GameObject.ActiveInHierarchy && h.GetComponent<Tarnwick.Engine.Slicing.Sliceable>() is { IsPiece: true })) PlayerTargets.RemoveAt(_sweep);
+            else _sweep++;
+        }
     }
 
     /// <summary>Ends the match; only the first call after the start counts.</summary>

@@ -10,11 +10,12 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse(
             ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png", "--text-mask", "/tmp/m.png",
              "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless",
-             "--report-state", "state.json", "--showcase", "--hold-forward", "--autoplay", "--watch", "--content", "c", "--check-levels"], out var error)!;
+             "--report-state", "state.json", "--showcase", "--hold-forward", "--record", "run.replay", "--replay", "/tmp/old.replay", "--autoplay", "--watch", "--content", "c", "--check-levels"], out var error)!;
         Assert.Null(error);
         Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png", "/tmp/m.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath, o.TextMaskPath));
         Assert.Equal((42UL, 7, true, true, true), (o.Seed!.Value, o.Level!.Value, o.ResetProgress, o.SimulatePhone, o.Headless));
         Assert.Equal((Path.GetFullPath("state.json"), true, false, true), (o.ReportStatePath, o.Showcase, o.Bench, o.HoldForward));
+        Assert.Equal((Path.GetFullPath("run.replay"), "/tmp/old.replay"), (o.RecordPath, o.ReplayPath));
         Assert.Equal((true, true, "c", true), (o.Autoplay, o.Watch, o.ContentDir, o.CheckLevels));
     }
 
@@ -23,7 +24,7 @@ public sealed class CommandLineTests
     {
         var values = new Dictionary<string, string>
         {
-            ["DIR"] = "d", ["WxH"] = "300x400", ["N"] = "3", ["PATH"] = "/tmp/x",
+            ["DIR"] = "d", ["WxH"] = "300x400", ["N"] = "3", ["PATH"] = "/tmp/x", ["FILE"] = "/tmp/run.replay",
         };
         var options = CommandLine.Usage.Split('\n')
             .Select(l => l.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -51,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("--level wants a level number from 1 to 99999, not '0'", "--level", "0")]
     [InlineData("--level wants a level number from 1 to 99999, not '100000'", "--level", "100000")]
     [InlineData("option --data-dir needs a value", "--data-dir", "--fullscreen")]
+    [InlineData("option --replay needs a value", "--replay")]
+    [InlineData("--record and --replay name the same file", "--record", "/tmp/r", "--replay", "/tmp/r")]
     [InlineData("--data-dir wants a folder, not ''", "--data-dir", "")]
     [InlineData("--data-dir wants a folder, not '   '", "--data-dir", "   ")]
     [InlineData("--data-dir wants a folder, not 'a\\0b'", "--data-dir", "a\0b")]

@@ -4,43 +4,140 @@ using Tarnwick.DataStorage;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GameCore;
+using Tarnwick.Services.Haptics;
 
 namespace Tarnwick.Game.Tests.Services;
 
 public sealed class SoundTests : IDisposable
 {
     private readonly GameHost _host = new();
+    private readonly RecordingAudioBackend _audio = new();
+
+    public SoundTests() => _host.Engine.GetOrAddModule<AudioModule>().Backend = _audio;
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<string, Func<AudioClip>> Clips => new()
+    /// <summary>Each operation with the clip it must play.</summary>
+    public static TheoryData<string, string> Operations => new()
     {
-        { "slash", SoundSynth.Slash },
-        { "explosion", SoundSynth.Explosion },
-        { "bullet-explosion", SoundSynth.BulletExplosion },
-        { "click", SoundSynth.Click },
-        { "win", SoundSynth.Win },
-        { "lose", SoundSynth.Lose },
-        { "coin", SoundSynth.Coin },
-        { "reward", SoundSynth.Reward },
-        { "music", SoundSynth.Music },
+        { nameof(SoundManager.PlayPlayerSlash), "player-slash" },
+        { nameof(SoundManager.PlayBulletExplosion), "bullet-explosion" },
+        { nameof(SoundManager.PlayBombExplosion), "bomb-explosion" },
+        { nameof(SoundManager.PlayWinScreen), "win-screen" },
+        { nameof(SoundManager.PlayLoseScreen), "lose-screen" },
+        { nameof(SoundManager.PlayChestPopup), "chest-popup" },
+        { nameof(SoundManager.PlayChestCoin), "chest-coin" },
+        { nameof(SoundManager.PlayChestBestReward), "chest-best-reward" },
+        { nameof(SoundManager.PlayButtonClick), "button-click" },
+        { nameof(SoundManager.PlayCollectMissionAndDaily), "collect-mission-and-daily" },
+        { nameof(SoundManager.PlayUnlockRandom), "unlock-random" },
+        { nameof(SoundManager.PlayChangeItem), "change-item" },
     };
 
-    [Theory]
-    [MemberData(nameof(Clips))]
-    public void Every_synthesised_clip_is_audible_and_never_clips(string name, Func<AudioClip> make)
+    private SoundManager StartScene()
     {
-        var clip = make();
-        Assert.Equal(name, clip.Name);
-        var peak = 0f;
-        foreach (var s in clip.Samples)
+        GameScenes.RegisterAll(_host.Engine.Scenes);
+        _host.Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
+        _host.Step(2);
+        return SoundManager.Instance;
+    }
+
+    private static void Play(SoundManager sound, string operation) =>
+        typeof(SoundManager).GetMethod(operation)!.Invoke(sound, null);
+
+    [Fact]
+    public void Every_effect_is_its_own_sound_audible_without_clipping_and_without_a_click_at_either_end()
+    {
+        var effects = GameSounds.Effects;
+        Assert.Equal(12, effects.Count);
+        Assert.Equal(12, effects.Select(e => e.Name).Distinct().Count());
+        foreach (var clip in effects)
         {
-            Assert.False(float.IsNaN(s) || float.IsInfinity(s));
-            peak = MathF.Max(peak, MathF.Abs(s));
+            var s = clip.Samples;
+            var peak = 0f;
+            foreach (var v in s)
+            {
+                Assert.True(float.IsFinite(v), clip.Name);
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+            Assert.InRange(peak, 0.1f, 0.85f + 1e-5f);
+            Assert.InRange(clip.Length, 0.05f, 2f);
+            Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{clip.Name} starts or ends with a click");
         }
-        Assert.InRange(peak, 0.05f, 0.9f + 1e-6f);
-        Assert.InRange(clip.Length, 0.05f, 20f);
-        Assert.Equal(clip.Samples.ToArray(), make().Samples.ToArray()); // the same every run
+        // Made afresh from the same recipe, a sound is the same every run.
+        Assert.Equal(effects[0].Samples.ToArray(), EffectSounds.PlayerSlash().Samples.ToArray());
+    }
+
+    [Fact]
+    public void The_music_lasts_over_thirty_seconds_and_its_loop_point_is_as_smooth_as_the_rest_of_it()
+    {
+        var music = GameSounds.Music;
+        Assert.True(music.Length >= 30f, $"{music.Length} s");
+        var s = music.Samples;
+        var steps = new float[s.Length - 1];
+        for (var i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
+        Array.Sort(steps);
+        var usual = steps[(int)(steps.Length * 0.99)];
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= usual, $"the loop jumps by {MathF.Abs(s[0] - s[^1])}, the music's own steps by up to {usual}");
+        // Quiet at the loop point is not how it stays seamless: the last bar rings on into the first.
+        Assert.True(MathF.Abs(s[^1]) > 1e-3f || MathF.Abs(s[0]) > 1e-3f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Each_operation_plays_its_own_clip_once_over_the_music(string operation, string clip)
+    {
+        var sound = StartScene();
+        _audio.ClearRecords();
+
+        Play(sound, operation);
+
+        var played = Assert.Single(_audio.Played);
+        Assert.Equal((clip, true, false), (played.ClipName, played.OneShot, played.Muted));
+        Assert.Same(sound.sfx, played.Source);
+        Assert.True(sound.music!.IsPlaying);
+    }
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void An_effect_without_a_clip_is_skipped_silently(string operation, string clip)
+    {
+        var sound = StartScene();
+        foreach (var field in typeof(SoundManager).GetFields())
+            if (field.GetValue(sound) is AudioClip c && c.Name == clip) field.SetValue(sound, null);
+        _audio.ClearRecords();
+        var lines = _host.Captured.Entries.Count;
+
+        Play(sound, operation);
+
+        Assert.Empty(_audio.Played);
+        Assert.Equal(lines, _host.Captured.Entries.Count);
+    }
+
+    [Fact]
+    public void Turning_sound_off_mutes_music_and_effects_and_turning_it_on_resumes_the_music_where_it_was()
+    {
+        var sound = StartScene();
+        _host.StepSeconds(3f);
+        var music = sound.music!;
+        var before = music.time;
+        Assert.InRange(before, 2.9f, 3.1f);
+
+        SettingSwitches.SetSound(false);
+        Assert.Equal((false, false), (GameData.Sound, GameData.Music));
+        Assert.True(music.mute && sound.sfx!.mute);
+        _audio.ClearRecords();
+        sound.PlayWinScreen();
+        Assert.True(Assert.Single(_audio.Played).Muted);
+        _host.StepSeconds(2f);
+
+        SettingSwitches.SetSound(true);
+        _host.Step();
+
+        Assert.False(music.mute || sound.sfx!.mute);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.time, before + 1.9f, before + 2.2f); // it ran on, silenced, and was never restarted
+        Assert.DoesNotContain(_audio.Played, p => p.ClipName == MusicTrack.ClipName);
     }
 
     [Theory]
@@ -49,16 +146,27 @@ public sealed class SoundTests : IDisposable
     public void The_start_scene_plays_the_music_looped_and_mutes_it_by_the_setting(bool music)
     {
         GameData.Music = music;
-        GameScenes.RegisterAll(_host.Engine.Scenes);
-        var backend = new RecordingAudioBackend();
-        _host.Engine.GetOrAddModule<AudioModule>().Backend = backend;
-        _host.Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
-        _host.Step(2);
-        var record = Assert.Single(backend.Played, p => p.ClipName == "music");
+        var sound = StartScene();
+        var record = Assert.Single(_audio.Played, p => p.ClipName == MusicTrack.ClipName);
         Assert.True(record.Loop);
         Assert.Equal(!music, record.Muted);
-        SoundManager.Instance.PlayPlayerSlash();
-        _host.Step();
-        Assert.Contains(backend.Played, p => p.ClipName == "slash");
+        sound.PlayPlayerSlash();
+        Assert.Contains(_audio.Played, p => p.ClipName == "player-slash" && !p.Muted);
+    }
+
+    [Fact]
+    public void A_fresh_install_plays_music_and_effects_and_allows_haptics()
+    {
+        var store = _host.Engine.Preferences;
+        Assert.False(store.HasKey(GameData.MusicKey) || store.HasKey(GameData.SoundKey) || store.HasKey(GameData.VibrationKey));
+        Haptics.Enabled = false; // the launcher must switch it on from the fresh save
+        var sound = StartScene();
+
+        Assert.Contains(_audio.Played, p => p.ClipName == MusicTrack.ClipName && !p.Muted);
+        sound.PlayButtonClick();
+        Assert.Contains(_audio.Played, p => p.ClipName == "button-click" && !p.Muted);
+        Assert.True(Haptics.Enabled);
+        Root.LightVibrate();
+        Assert.Equal([HapticPattern.LightImpact], _host.HapticsLog.Played);
     }
 }

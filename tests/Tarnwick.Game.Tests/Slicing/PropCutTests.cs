@@ -152,6 +152,7 @@ public sealed class PropCutTests : IDisposable
         var targets = _scene.Root.PlayerTargets;
         Assert.Contains(positive.damageHandler!, targets);
         Assert.False(Cube.damageHandler!.Alive); // the spent prop is no target any more
+        Assert.DoesNotContain(Cube.damageHandler!, targets); // nor listed as one
 
         positive.damageHandler!.TakeDamage(_scene.Weapon, Blow);
         _host.Step();
@@ -162,6 +163,29 @@ public sealed class PropCutTests : IDisposable
         Release();
         Assert.True(again.IsPiece);
         Assert.Equal(3, targets.Count(t => t.Alive));
+        Assert.DoesNotContain(positive.damageHandler!, targets); // the piece cut again left the list
+
+    }
+
+    [Fact]
+    public void A_piece_destroyed_or_lost_by_the_physics_leaves_the_targets_and_one_merely_far_away_stays()
+    {
+        var (negative, positive) = Swing(Cube);
+        Release();
+        var targets = _scene.Root.PlayerTargets;
+        Assert.Contains(negative.damageHandler!, targets);
+        Assert.Contains(positive.damageHandler!, targets);
+        var keptHandler = positive.damageHandler!;
+
+        Engine.EngineObject.Destroy(negative.GameObject);
+        positive.Transform.Position += new Vector3(0, 0, 500);
+        _host.Step(5);
+        Assert.DoesNotContain(targets, t => t == null);
+        Assert.Contains(keptHandler, targets);
+
+        positive.GameObject.SetActive(false); // how the physics puts away a piece it lost
+        _host.Step(5);
+        Assert.DoesNotContain(keptHandler, targets);
     }
 
     [Fact]

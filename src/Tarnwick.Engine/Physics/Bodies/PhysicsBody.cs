@@ -11,7 +11,7 @@ namespace Tarnwick.Engine.Physics;
 /// centre of mass so bodies turn about their real centre; <see cref="CenterOfMass"/> is that
 /// point in the frame (unscaled, rotated with it).
 /// </summary>
-internal sealed partial class PhysicsBody
+internal sealed partial class PhysicsBody : ITransformWatcher
 {
     internal PhysicsBody(PhysicsWorld world, Transform frame, Rigidbody? owner, int serial)
     {
@@ -24,6 +24,7 @@ internal sealed partial class PhysicsBody
         if (owner is null) Jitter.MotionType = MotionType.Static;
         Depth = DepthOf(frame);
         PlaceAtFrame();
+        frame.AddWatcher(this);
     }
 
     public PhysicsWorld World { get; }
@@ -55,6 +56,23 @@ internal sealed partial class PhysicsBody
     /// <summary>Queued for a shape rebuild at the next flush.</summary>
     public bool ShapesDirty { get; set; }
 
+    /// <summary>In the world's list of bodies the step looks at (awake, new, moved or driven).</summary>
+    public bool Stepping { get; set; }
+
+    /// <summary>Something outside the simulation changed this body (its transform, its velocity, a move) since the last sync.</summary>
+    public bool Touched { get; set; }
+
+    /// <summary>Puts the body back among those the next step looks at.</summary>
+    public void Touch() => World.Touch(this);
+
+    void ITransformWatcher.WorldPoseChanged() => World.Touch(this);
+
+    /// <summary>Nothing can change this body until something touches it: the step may pass it by.</summary>
+    public bool IsResting =>
+        IsStatic
+            ? !Touched
+            : !Touched && !IsNew && !Jitter.IsActive && Owner is not { IsKinematic: true, DrivenThisStep: true };
+
     private int _seenFrameVersion;
 
     public Collider? ColliderOf(RigidBodyShape shape)
@@ -80,7 +98,8 @@ internal sealed partial class PhysicsBody
     public void PlaceAtFrame()
     {
         var rotation = Frame.Rotation;
-        Jitter.Orientation = rotation;
+        // Through the data, so the body moves in the broad phase once (with the position), not twice.
+        Jitter.Data.Orientation = rotation;
         Jitter.Position = Frame.Position + Vector3.Transform(CenterOfMass, rotation);
         _seenFrameVersion = Frame.WorldVersion;
     }
@@ -106,6 +125,7 @@ internal sealed partial class PhysicsBody
     {
         if (!IsInWorld) return;
         IsInWorld = false;
+        Frame.RemoveWatcher(this);
         if (!World.Jitter.IsDisposed) World.Jitter.Remove(Jitter);
     }
 

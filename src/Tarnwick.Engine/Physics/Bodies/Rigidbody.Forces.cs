@@ -62,6 +62,10 @@ public sealed partial class Rigidbody
     private static JVector ThroughInverseInertia(JitterBody body, JVector angularImpulse) =>
         JVector.Transform(angularImpulse, body.Data.InverseInertiaWorld);
 
-    private JitterBody? SimulatedBody() =>
-        Body is { IsInWorld: true } b && b.Jitter.MotionType == MotionType.Dynamic ? b.Jitter : null;
+    private JitterBody? SimulatedBody()
+    {
+        if (Body is not { IsInWorld: true } b || b.Jitter.MotionType != MotionType.Dynamic) return null;
+        b.Touch();
+        return b.Jitter;
+    }
 }

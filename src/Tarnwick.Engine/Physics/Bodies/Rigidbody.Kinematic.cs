@@ -15,13 +15,21 @@ public sealed partial class Rigidbody
 
     public void MovePosition(Vector3 position)
     {
-        if (Body is not null && _isKinematic) _targetPosition = position;
+        if (Body is not null && _isKinematic)
+        {
+            _targetPosition = position;
+            Body.Touch();
+        }
         else Teleport(position, Rotation);
     }
 
     public void MoveRotation(Quaternion rotation)
     {
-        if (Body is not null && _isKinematic) _targetRotation = Quaternion.Normalize(rotation);
+        if (Body is not null && _isKinematic)
+        {
+            _targetRotation = Quaternion.Normalize(rotation);
+            Body.Touch();
+        }
         else Teleport(Position, rotation);
     }
 

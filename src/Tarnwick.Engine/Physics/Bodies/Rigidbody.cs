@@ -35,6 +35,7 @@ public sealed partial class Rigidbody : Component
             if (_mass == value) return;
             _mass = value;
             ApplyMass();
+            Body?.Touch();
         }
     }
 
@@ -47,6 +48,7 @@ public sealed partial class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             ApplyMotionType();
+            Body?.Touch();
         }
     }
 
@@ -58,6 +60,7 @@ public sealed partial class Rigidbody : Component
             if (_useGravity == value) return;
             _useGravity = value;
             ApplyGravity();
+            Body?.Touch();
         }
     }
 
@@ -94,6 +97,7 @@ public sealed partial class Rigidbody : Component
             if (_constraints == value) return;
             _constraints = value;
             ApplyConstraints();
+            Body?.Touch();
         }
     }
 
@@ -104,7 +108,11 @@ public sealed partial class Rigidbody : Component
         set
         {
             if (Body is null) _velocityWithoutBody = value;
-            else Body.Jitter.Velocity = value;
+            else
+            {
+                Body.Jitter.Velocity = value;
+                Body.Touch();
+            }
         }
     }
 
@@ -115,7 +123,11 @@ public sealed partial class Rigidbody : Component
         set
         {
             if (Body is null) _angularVelocityWithoutBody = value;
-            else Body.Jitter.AngularVelocity = value;
+            else
+            {
+                Body.Jitter.AngularVelocity = value;
+                Body.Touch();
+            }
         }
     }
 
@@ -145,7 +157,11 @@ public sealed partial class Rigidbody : Component
     public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
 
     /// <summary>Wakes the body at the next step.</summary>
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    public void WakeUp()
+    {
+        Body?.Jitter.SetActivationState(true);
+        Body?.Touch();
+    }
 
     /// <summary>Puts the body to sleep now, with everything resting on it (its island), and stops it.</summary>
     public void Sleep()

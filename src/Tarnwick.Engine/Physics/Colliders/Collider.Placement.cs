@@ -52,8 +52,7 @@ public abstract partial class Collider
     /// <summary>Whether the shape must be rebuilt: a field, the scale or (for a child collider) its pose on the body changed.</summary>
     internal bool NeedsRebuild(Transform frame)
     {
-        if (isTrigger != BuiltIsTrigger || center != _builtCenter || ShapeFieldsChanged()) return true;
-        if (friction != _builtFriction || bounciness != _builtBounciness) return true;
+        if (AuthoredFieldsChanged()) return true;
         var t = Transform;
         var version = t.WorldVersion;
         if (version == _seenVersion) return false;
@@ -64,6 +63,10 @@ public abstract partial class Collider
         return Vector3.DistanceSquared(position, FramePosition) > PoseTolerance * PoseTolerance
                || MathF.Abs(Quaternion.Dot(rotation, _relativeRotation)) < 1f - PoseTolerance;
     }
+
+    /// <summary>A field that shapes the collider was written since it was built.</summary>
+    internal bool AuthoredFieldsChanged() =>
+        isTrigger != BuiltIsTrigger || center != _builtCenter || friction != _builtFriction || bounciness != _builtBounciness || ShapeFieldsChanged();
 
     private void RelativePose(Transform frame, out Vector3 position, out Quaternion rotation)
     {

@@ -1,14 +1,24 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Tarnwick.Engine.Slicing.Geometry;
 
 namespace Tarnwick.Engine.Physics;
 
-/// <summary>Builds a convex shape from points, never failing: degenerate input becomes a thin box.</summary>
-internal static class ConvexShapeFactory
+/// <summary>
+/// Builds a convex shape from points, never failing: a hull with exact mass properties, or a thin
+/// box for degenerate input. Main thread only (it reuses its buffers).
+/// </summary>
+internal sealed class ConvexShapeFactory
 {
+    private readonly HullFaces _faces = new();
+    private readonly List<Vector3> _corners = new(64);
+    private readonly List<int> _triangles = new(192);
+
+    /// <param name="triangles">The hull's faces over <paramref name="points"/> when the caller has them (all points are then corners); else they are found here.</param>
     /// <param name="problem">Why the input could not be used as a hull, or null when it could.</param>
-    public static RigidBodyShape Create(ReadOnlySpan<Vector3> points, Vector3 scale, out string? problem)
+    public RigidBodyShape Create(ReadOnlySpan<Vector3> points, int[]? triangles, Vector3 scale, out string? problem)
     {
         problem = null;
         if (points.Length == 0)
@@ -20,21 +30,35 @@ internal static class ConvexShapeFactory
         var scaled = new JVector[points.Length];
         for (var i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
 
-        if (points.Length >= 4)
-        {
-            try
-            {
-                ReadOnlySpan<JVector> hull = scaled;
-                if (scaled.Length > ShapeLimits.MaximumHullPoints) hull = ShapeHelper.SampleHull(scaled).ToArray();
-                return new PointCloudShape(hull);
-            }
-            catch (InvalidOperationException)
-            {
-                // flat or collinear: fall through to the box
-            }
-        }
+        if (points.Length >= 4 && Hull(scaled, triangles) is { } shape) return shape;
         problem = $"{points.Length} points do not enclose a volume; using a thin box around them";
         return FallbackBox(scaled);
+    }
+
+    private RigidBodyShape? Hull(JVector[] scaled, int[]? triangles)
+    {
+        JVector[] corners;
+        ReadOnlySpan<int> faces;
+        if (triangles is { Length: >= 12 })
+        {
+            corners = scaled;
+            faces = triangles;
+        }
+        else
+        {
+            if (!_faces.Build(MemoryMarshal.Cast<JVector, Vector3>(scaled), _corners, _triangles)) return null;
+            corners = new JVector[_corners.Count];
+            for (var i = 0; i < corners.Length; i++) corners[i] = _corners[i];
+            faces = CollectionsMarshal.AsSpan(_triangles);
+        }
+        if (corners.Length > ShapeLimits.MaximumHullPoints)
+        {
+            // Too many corners to search one by one: Jitter's sampled hull (rare: pieces keep few).
+            try { return new PointCloudShape(ShapeHelper.SampleHull(corners).ToArray()); }
+            catch (InvalidOperationException) { return null; }
+        }
+        var mass = HullMass.Of(corners, faces);
+        return mass.HasVolume ? new HullShape(corners, mass) : null;
     }
 
     private static RigidBodyShape FallbackBox(JVector[] points)

@@ -17,11 +17,11 @@ namespace Tarnwick.Engine.Slicing;
 public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> ragdollColliders)
     : SliceComponentManager(gameObject, plane)
 {
-    private readonly HashSet<Collider> _ragdollColliders = new(ragdollColliders, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Collider> _ragdollColliders = new(ragdollColliders, EngineObjectIdentity.Instance);
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<CharacterJoint> _joints = [];
-    private readonly HashSet<Rigidbody>[] _kept = [new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance)];
+    private readonly HashSet<Rigidbody>[] _kept = [new(EngineObjectIdentity.Instance), new(EngineObjectIdentity.Instance)];
     private readonly List<Collider> _keptColliders = [];
 
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
@@ -30,7 +30,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
         GameObject.GetComponentsInChildren(_colliders, includeInactive: true);
         GameObject.GetComponentsInChildren(_joints, includeInactive: true);
 
-        var ragdollBodies = new HashSet<Rigidbody>(ReferenceEqualityComparer.Instance);
+        var ragdollBodies = new HashSet<Rigidbody>(EngineObjectIdentity.Instance);
         foreach (var c in _ragdollColliders)
             if (c && BodyOf(c.Transform) is { } body) ragdollBodies.Add(body);
 

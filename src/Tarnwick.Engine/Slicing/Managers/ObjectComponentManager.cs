@@ -64,11 +64,14 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
         var worldCentre = GameObject.Transform.TransformPoint(centre);
         MoveOrigin(piece, centre, worldCentre, workspace);
 
-        workspace.ColliderPoints.Collect(workspace.Geometry(context.Side).Points, workspace.HullPoints);
-        var points = new Vector3[workspace.HullPoints.Count];
-        for (var i = 0; i < points.Length; i++) points[i] = workspace.HullPoints[i] - centre;
+        // The hull found here, faces and all, is the collider: the physics only adds it up.
+        var corners = workspace.HullPoints;
+        var geometry = workspace.Geometry(context.Side).Points;
+        if (!workspace.ColliderPoints.CollectHull(geometry, corners, workspace.HullTriangles)) workspace.ColliderPoints.Collect(geometry, corners); // flat: the physics boxes it
+        var points = new Vector3[corners.Count];
+        for (var i = 0; i < points.Length; i++) points[i] = corners[i] - centre;
         var collider = piece.AddComponent<ConvexMeshCollider>();
-        collider.points = points;
+        collider.SetHull(points, [.. workspace.HullTriangles]);
         if (model is not null)
         {
             collider.isTrigger = model.isTrigger;

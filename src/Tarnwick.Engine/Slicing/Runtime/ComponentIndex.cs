@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Slicing;
 internal sealed class ComponentIndex
 {
     private readonly List<Component> _components = [];
-    private readonly Dictionary<Component, int> _positions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, int> _positions = new(EngineObjectIdentity.Instance);
 
     public GameObject? Root { get; private set; }
 

@@ -11,6 +11,9 @@ internal sealed class SliceModule : EngineModule
 
     internal SliceWorkspace Workspace { get; } = new();
 
+    /// <summary>Cuts that made pieces since the engine started (the benchmark marks frames with a cut by it).</summary>
+    internal int CutsMade { get; private set; }
+
     internal void Enqueue(SliceJob job) => _queued.Add(job);
 
     protected internal override void PostUpdate()
@@ -50,6 +53,7 @@ internal sealed class SliceModule : EngineModule
         {
             sliceable.Finish(outcome.IsCut);
         }
+        if (outcome.IsCut) CutsMade++;
         Engine.Scheduler.Guard(sliceable, () => sliceable.OnSliceFinished(outcome), "OnSliceFinished");
         if (job.Callback is { } callback) Engine.Scheduler.Guard(sliceable, () => callback(outcome), "slice callback");
     }

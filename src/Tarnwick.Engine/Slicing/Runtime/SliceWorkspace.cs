@@ -10,15 +10,17 @@ internal sealed class SliceWorkspace
     internal MeshSlicer Slicer { get; } = new();
 
     /// <summary>
-    /// Corners a piece's hull keeps at most. The physics engine works out a point cloud's mass by
-    /// probing every point in many directions, so building the shape costs in proportion to this;
-    /// low-poly pieces rarely have more corners, round ones lose a little of their edge.
+    /// Corners a piece's hull keeps at most. Contacts search the corners one by one, so they cost in
+    /// proportion to this; low-poly pieces rarely have more corners, round ones lose a little of
+    /// their edge.
     /// </summary>
     internal const int HullPointLimit = 32;
 
     internal ConvexColliderPoints ColliderPoints { get; } = new(HullPointLimit);
 
     internal List<Vector3> HullPoints { get; } = new(HullPointLimit);
+
+    internal List<int> HullTriangles { get; } = new(6 * HullPointLimit);
 
     /// <summary>What lies on each side, in the original object's local space.</summary>
     internal PieceGeometry NegativeGeometry { get; } = new();

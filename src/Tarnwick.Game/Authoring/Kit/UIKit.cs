@@ -17,6 +17,19 @@ public static class UIKit
     /// <summary>The band's width in canvas units for a font size: bold at every size, never thinner than a few pixels.</summary>
     public static float OutlineWidth(int fontSize) => MathF.Max(4f, fontSize * 0.09f);
 
+    /// <summary>Makes <paramref name="go"/> a full-screen canvas drawn at <paramref name="sortingOrder"/>, scaled from a reference resolution.</summary>
+    public static Canvas OverlayCanvas(GameObject go, int sortingOrder, Vector2 referenceResolution)
+    {
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.scaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = referenceResolution;
+        scaler.matchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
     public static RectTransform Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         var go = new GameObject(name);

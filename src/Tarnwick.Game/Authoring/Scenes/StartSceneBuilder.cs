@@ -1,4 +1,5 @@
 using System.Numerics;
+using Extend;
 using Tarnwick.Authoring.Kit;
 using Tarnwick.Authoring.Sounds;
 using Tarnwick.Engine;
@@ -7,6 +8,7 @@ using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Scenes;
 using Tarnwick.Engine.UI;
 using Tarnwick.GameCore;
+using Tarnwick.Services.Notifications;
 using Tarnwick.UI;
 
 namespace Tarnwick.Authoring.Scenes;
@@ -16,6 +18,9 @@ public static class StartSceneBuilder
 {
     public const string SceneName = "StartScene";
 
+    /// <summary>The loading screen draws over every game screen.</summary>
+    public const int LoadingSortingOrder = 1000;
+
     public static void Build(Scene scene)
     {
         BuildLoadingScreen();
@@ -24,7 +29,23 @@ public static class StartSceneBuilder
         ads.dontDestroy = true;
         var analytics = new GameObject("MyAnalytic").AddComponent<MyAnalytic>();
         analytics.dontDestroy = true;
+        BuildNotifications();
         new GameObject("Launcher").AddComponent<Launcher>();
+    }
+
+    public const string ReminderTitle = "Your sword is getting restless";
+    public const string ReminderText = "A new level is waiting. Come back and cut your way through!";
+
+    // The reminders are scheduled once a run and again whenever the game comes back into focus,
+    // so they outlive every scene.
+    private static void BuildNotifications()
+    {
+        var go = new GameObject("Notifications");
+        var console = go.AddComponent<NotificationConsole>();
+        console.manager = go.AddComponent<NotificationsManager>();
+        console.title = ReminderTitle;
+        console.message = ReminderText;
+        EngineObject.DontDestroyOnLoad(go);
     }
 
     private static void BuildLoadingScreen()
@@ -33,13 +54,7 @@ public static class StartSceneBuilder
         var screen = services.AddComponent<LoadingScreen>();
         var canvasObject = new GameObject("LoadingCanvas");
         canvasObject.Transform.SetParent(services.Transform, worldPositionStays: false);
-        canvasObject.AddComponent<RectTransform>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.sortingOrder = 1000; // over every game screen
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.scaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = GameSceneBuilder.ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
+        UIKit.OverlayCanvas(canvasObject, LoadingSortingOrder, GameSceneBuilder.ReferenceResolution);
 
         UIKit.Image(UIKit.Stretch(canvasObject, "Backdrop"), new Color(0.11f, 0.13f, 0.2f));
         UIKit.Text(UIKit.Rect(canvasObject, "Title", new Vector2(0, 0.6f), new Vector2(1, 0.6f), Vector2.Zero, new Vector2(0, 200)), "TARNWICK", 140, Color.White);
@@ -61,18 +76,6 @@ public static class StartSceneBuilder
         sound.music = go.AddComponent<AudioSource>();
         sound.music.volume = 0.5f;
         sound.sfx = go.AddComponent<AudioSource>();
-        sound.backgroundMusic = SoundSynth.Music();
-        sound.playerSlash = SoundSynth.Slash();
-        sound.bulletExplosion = SoundSynth.BulletExplosion();
-        sound.bombExplosion = SoundSynth.Explosion();
-        sound.winScreen = SoundSynth.Win();
-        sound.loseScreen = SoundSynth.Lose();
-        sound.chestPopup = SoundSynth.Reward();
-        sound.chestCoin = SoundSynth.Coin();
-        sound.chestBestReward = SoundSynth.Reward();
-        sound.buttonClick = SoundSynth.Click();
-        sound.collectMissionAndDaily = SoundSynth.Coin();
-        sound.unlockRandom = SoundSynth.Reward();
-        sound.changeItem = SoundSynth.Click();
+        GameSounds.Assign(sound);
     }
 }

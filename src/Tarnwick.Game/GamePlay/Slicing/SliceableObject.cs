@@ -40,7 +40,11 @@ public class SliceableObject : Sliceable
         if (result.IsCut)
         {
             // The spent prop is no longer something to swing at; its pieces are.
-            if (damageHandler is not null) damageHandler.Enabled = false;
+            if (damageHandler is not null)
+            {
+                damageHandler.Enabled = false;
+                Root.Instance?.ForgetPlayerTarget(damageHandler);
+            }
             if (Root.Instance?.levelManager?.CurrentLevel is { } level)
             {
                 result.Negative.GetComponent<SliceableObject>()?.ApplyColor(level);

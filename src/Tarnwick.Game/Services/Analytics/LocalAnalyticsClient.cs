@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Services.Analytics;
@@ -9,8 +10,11 @@ namespace Tarnwick.Services.Analytics;
 /// A client without a network: events go to a JSON-lines file (or only to memory), remote values
 /// come from a small local JSON object file when one exists, else from the in-app defaults.
 /// Safe to call from any thread. Event times come from <paramref name="clock"/> (the device clock by default).
+/// A remote-values file that cannot be read, and the first failed write of the events file, are
+/// told to <paramref name="log"/> with the file and the problem.
 /// </summary>
-public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remoteValuesFile = null, IWallClock? clock = null) : IAnalyticsClient
+public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remoteValuesFile = null, IWallClock? clock = null, ConsoleLog? log = null)
+    : IAnalyticsClient
 {
     private readonly IWallClock _clock = clock ?? SystemWallClock.Instance;
     private readonly object _gate = new();
@@ -18,6 +22,7 @@ public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remo
     private readonly Dictionary<string, string> _fetched = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private readonly List<string> _lines = [];
+    private bool _writeFailed;
 
     public string Name => "local analytics";
 
@@ -60,7 +65,9 @@ public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remo
             }
             catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or UnauthorizedAccessException)
             {
+                _fetched.Clear();
                 LastFetchStatus = FetchStatus.Failure;
+                log?.Warning($"The remote values '{remoteValuesFile}' cannot be read ({LogText.Clip(e.Message, 200)}); the in-app values stay.");
             }
         }
         return Task.CompletedTask;
@@ -106,7 +113,12 @@ public sealed class LocalAnalyticsClient(string? eventsFile = null, string? remo
             _lines.Add(line);
             if (eventsFile is null) return;
             try { File.AppendAllText(eventsFile, line + "\n"); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* analytics never stop the game */ }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Analytics never stop the game; a file that cannot be written is told once.
+                if (!_writeFailed) log?.Warning($"Analytics events cannot be written to '{eventsFile}': {LogText.Clip(e.Message, 200)}");
+                _writeFailed = true;
+            }
         }
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.GameCore;
 
 namespace Tarnwick.Services.Haptics;
@@ -28,12 +31,16 @@ public static class Haptics
     }
 }
 
-/// <summary>The desktop has nothing to vibrate: it notes each pattern at debug level.</summary>
+/// <summary>Nothing to vibrate: each pattern is noted in the log at debug level, with its feel.</summary>
 public sealed class LogHapticsBackend : IHapticsBackend
 {
     public void Play(HapticPattern pattern)
     {
-        if (Tarnwick.Engine.GameEngine.HasCurrent) Tarnwick.Engine.GameEngine.Current.Log.Debug($"haptic {pattern}");
+        if (!GameEngine.HasCurrent) return;
+        var log = GameEngine.Current.Log;
+        if (log.MinimumLevel > LogLevel.Debug) return; // the line is not built when nobody reads it
+        var feel = HapticFeel.Of(pattern);
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"haptic {pattern}: low {feel.Low:0.##}, high {feel.High:0.##}, {feel.Seconds:0.###} s"));
     }
 }
 

@@ -1,5 +1,6 @@
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
+using Tarnwick.GamePlay;
 using Tarnwick.Singletons;
 
 namespace Tarnwick.UI;
@@ -34,11 +35,15 @@ public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
         Loading = true;
         canvas?.SetActive(true);
         op.AllowSceneActivation = false;
+        // The first load of a run also warms the cutting path, a round a frame from the second frame
+        // on (the first shows the screen at once), while the screen shows.
+        using var warmUp = CutWarmUp.Begin();
         // Shown time counts the frames after the request only: the request's own frame time passed
         // before it was made (a click is handled at the start of its frame).
         var t = 0f;
         while (true)
         {
+            if (t > 0) warmUp?.Step();
             if (Time.HasReached(t, minLoadTime) && op.Progress >= 0.9f)
             {
                 op.AllowSceneActivation = true;

@@ -27,6 +27,8 @@ internal sealed class ConvexColliderPoints
     private readonly GrowableBuffer<Vector3> _distinct = new(256);
     private readonly GrowableBuffer<Vector3> _chosen = new(256);
     private readonly StampedHashMap<Vector3, PositionHasher> _weld = new(512);
+    private readonly HullFaces _faces = new();
+    private readonly List<Vector3> _points = new(64);
 
     public ConvexColliderPoints(int maxPoints = DefaultMaxPoints)
     {
@@ -42,6 +44,17 @@ internal sealed class ConvexColliderPoints
         var result = new List<Vector3>(MaxPoints);
         Collect(piece.Vertices, result);
         return [.. result];
+    }
+
+    /// <summary>
+    /// The collider as a hull: its corners (a subset of the collider points) and its triangles over
+    /// them, so the physics need not find them again. False (both lists empty) when the points
+    /// enclose no volume.
+    /// </summary>
+    public bool CollectHull(ReadOnlySpan<Vector3> vertices, List<Vector3> corners, List<int> triangles)
+    {
+        Collect(vertices, _points);
+        return _faces.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points), corners, triangles);
     }
 
     /// <summary>Replaces the contents of <paramref name="result"/> with the collider points.</summary>

@@ -83,6 +83,19 @@ internal sealed class QuickHull
         return _isVertex.AsSpan();
     }
 
+    /// <summary>Appends every live face's corners (indices into the input), counter-clockwise seen from outside.</summary>
+    public void CollectTriangles(GrowableBuffer<int> corners)
+    {
+        for (var f = 0; f < _faces.Count; f++)
+        {
+            ref var face = ref _faces[f];
+            if (!face.Alive) continue;
+            corners.Add(face.A);
+            corners.Add(face.B);
+            corners.Add(face.C);
+        }
+    }
+
     /// <summary>Appends every live face's corners and outward plane.</summary>
     public void CollectFaces(GrowableBuffer<int> corners, GrowableBuffer<Vec3d> normals, GrowableBuffer<double> offsets)
     {
