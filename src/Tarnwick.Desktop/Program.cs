@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.DataStorage;
 using Tarnwick.Desktop.Hosting;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Replays;
@@ -44,6 +45,8 @@ public static class Program
             host.ExtraStateProviders.Add(() => ("matchState", Root.Instance?.State.ToString() ?? "none"));
             host.ExtraStateProviders.Add(() => ("joystickHeld", Root.Instance?.joystick is { StopJoystick: false } ? "true" : "false"));
             ServiceFacts.AddTo(host.ExtraStateProviders);
+            host.ExtraStateProviders.Add(() => ("skin", Root.Instance is not null ? GameData.CurSkin : ""));
+            host.ExtraStateProviders.Add(() => ("sound", Root.Instance is not null && GameData.Sound ? "on" : "off"));
             return host.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

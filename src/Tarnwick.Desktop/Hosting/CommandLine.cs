@@ -13,6 +13,9 @@ public sealed record CommandLine
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? TextMaskPath { get; init; }
+
+    /// <summary>A folder where the game saves NAME.png of the frame for every NAME.request placed there.</summary>
+    public string? ShotsDir { get; init; }
     public ulong? Seed { get; init; }
 
     /// <summary>The level to start at, numbered as the game shows it ("LV.1" is the first).</summary>
@@ -45,6 +48,8 @@ public sealed record CommandLine
           --screenshot PATH   save the last frame as PNG at an absolute PATH
           --text-mask PATH    save where the last frame's texts are drawn, white on black, as PNG
                               at an absolute PATH (for tests)
+          --shots DIR         for each NAME.request file put in the folder DIR, save the next
+                              frame there as NAME.png and remove the request (for tests)
           --seed N            seed of the random source
           --level N           start at level N, as the game numbers it ("LV.N"; 1 is the first);
                               past the last shipped level they come at random, as in play
@@ -108,6 +113,7 @@ public sealed record CommandLine
                     }
                     case "--screenshot": o = o with { ScreenshotPath = AbsolutePath(a, Value()) }; break;
                     case "--text-mask": o = o with { TextMaskPath = AbsolutePath(a, Value()) }; break;
+                    case "--shots": o = o with { ShotsDir = Path.GetFullPath(Folder(a, Value())) }; break;
                     case "--seed":
                     {
                         var v = Value();

@@ -26,6 +26,8 @@ internal sealed class FrameLoop(
 
     public FrameBenchmark? Benchmark { get; set; }
 
+    private readonly ShotRequests? _shots = options.ShotsDir is { } dir ? new ShotRequests(dir, log) : null;
+
     /// <summary>The run, when it is recorded or replayed (a replay brings its own input, screen size and frame times).</summary>
     public GameSession? Session { get; set; }
 
@@ -55,6 +57,7 @@ internal sealed class FrameLoop(
         ui.Draw(items, height, frame);
         var t4 = Stopwatch.GetTimestamp();
 
+        _shots?.Serve(frame);
         if (last && options.ScreenshotPath is { } shot) ScreenCapture.Save(shot, log);
         if (last && options.TextMaskPath is { } mask)
         {

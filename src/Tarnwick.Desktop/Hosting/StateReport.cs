@@ -25,7 +25,7 @@ internal readonly record struct HostFacts(
 internal sealed class StateReport
 {
     public const int EveryFrames = 10;
-    private const int MaxUIItems = 200;
+    private const int MaxUIItems = 400;
 
     private readonly string _path;
     private readonly string _temporary;
@@ -118,6 +118,18 @@ internal sealed class StateReport
         json.WriteStartObject("game");
         json.WriteNumber("level", game.Level);
         json.WriteString("screen", game.Screen);
+        json.WriteStartArray("popups");
+        if (game.Popups is { } popups)
+        {
+            foreach (var popup in popups)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", popup.Name);
+                json.WriteBoolean("interactable", popup.Interactable);
+                json.WriteEndObject();
+            }
+        }
+        json.WriteEndArray();
         if (game.Player is { } p)
         {
             json.WriteStartObject("player");
@@ -149,6 +161,7 @@ internal sealed class StateReport
             var r = item.ScreenRect;
             json.WriteStartObject();
             json.WriteString("name", item.Graphic.Name);
+            json.WriteString("parent", item.Graphic.Transform.Parent?.GameObject.Name);
             json.WriteString("kind", item.Text is not null ? "text" : "image");
             if (item.Text is { } text) json.WriteString("text", text.text);
             json.WriteNumber("x", r.xMin);

@@ -95,7 +95,7 @@ internal sealed class WindowHost
             {
                 frames++;
                 var last = (bench is null ? _options.Frames is { } n && frames >= n : bench.Finished)
-                    || window.CloseRequested || _quitRequested || _session.Replay is { Done: true };
+                    || window.CloseRequested || _quitRequested || _session.Replay is { Done: true } || engine.QuitRequested;
                 frame.Run(frames, last);
                 if (last) break;
             }

@@ -6,7 +6,7 @@ namespace Tarnwick.Desktop.Input;
 
 /// <summary>
 /// Turns the window's input into the engine's, once per frame before the tick: the left mouse
-/// button as pointer 0 (moves while hovering too), real touches as pointers with their own
+/// button as pointer 0 (moves while hovering too, and the wheel turns over it), real touches as pointers with their own
 /// ids, keys as key downs and ups, the first gamepad's left stick with a dead zone. Positions
 /// are flipped to the engine's bottom-left origin. Losing focus releases everything. A click the
 /// window's button state missed (pressed and released between two frames) is replayed from the
@@ -120,6 +120,8 @@ internal sealed class InputPump
         if (pressed) _input.PointerDown(InputModule.MousePointerId, pos);
         else if (!down && _mouseHeld) _input.PointerUp(InputModule.MousePointerId, pos);
         else if (pos != _lastMouse) _input.PointerMove(InputModule.MousePointerId, pos);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) _input.Scroll(InputModule.MousePointerId, pos, wheel);
         _mouseHeld = down;
         _lastMouse = pos;
 

@@ -51,6 +51,11 @@ public sealed class GameEngine : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The game asked to close: the host ends its loop after this frame (and saves as on any exit).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     public void MakeCurrent() => s_current = this;
 
     public T AddModule<T>(T module) where T : EngineModule

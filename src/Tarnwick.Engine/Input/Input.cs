@@ -43,5 +43,8 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => M.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => M.GetMouseButtonUp(button);
 
+    /// <summary>The mouse wheel's turn this frame, in notches (y positive away from the user).</summary>
+    public static Vector2 MouseScrollDelta => M.MouseScrollDelta;
+
     public static Vector2 GamepadStick => M.GamepadStick;
 }

@@ -23,6 +23,9 @@ public sealed partial class InputModule
     /// <summary>The last position of pointer 0 (pressed or not).</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches (y positive away from the user).</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
+
     /// <summary>Pointers down this frame, plus those released this frame (phase Ended or Canceled).</summary>
     public int TouchCount => _touches.Count;
 
@@ -43,6 +46,7 @@ public sealed partial class InputModule
     private void BeginPointersFrame()
     {
         _mouseDown = _mouseUp = false;
+        MouseScrollDelta = Vector2.Zero;
         for (var i = _touches.Count - 1; i >= 0; i--)
             if (_touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.RemoveAt(i);
         for (var i = 0; i < _touches.Count; i++)
@@ -66,6 +70,12 @@ public sealed partial class InputModule
 
     private void ApplyPointer(in PointerInputEvent e)
     {
+        if (e.Kind == PointerEventKind.Scroll)
+        {
+            // The wheel moves nothing: no touch, no button, only the polled turn.
+            if (e.PointerId == MousePointerId) MouseScrollDelta += e.ScrollDelta;
+            return;
+        }
         var index = FindTouch(e.PointerId);
         switch (e.Kind)
         {

@@ -44,6 +44,10 @@ public sealed partial class InputModule : EngineModule
 
     public void PointerUp(int pointerId, Vector2 screenPosition) => QueuePointer(PointerEventKind.Up, pointerId, screenPosition);
 
+    /// <summary>The mouse wheel turned by <paramref name="delta"/> notches over <paramref name="screenPosition"/> (y positive away from the user).</summary>
+    public void Scroll(int pointerId, Vector2 screenPosition, Vector2 delta) =>
+        _queue.Add(new Queued(QueuedKind.Pointer, new PointerInputEvent(PointerEventKind.Scroll, pointerId, screenPosition, delta), Key.None));
+
     /// <summary>The pointer is gone without a release (no click follows).</summary>
     public void PointerCancel(int pointerId) => QueuePointer(PointerEventKind.Cancel, pointerId, LastPosition(pointerId));
 

@@ -9,7 +9,7 @@ public sealed class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--data-dir", "d", "--size", "600x1000", "--fullscreen", "--frames", "30", "--screenshot", "/tmp/x.png", "--text-mask", "/tmp/m.png",
-             "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless",
+             "--shots", "/tmp/shots", "--seed", "42", "--level", "7", "--reset-progress", "--simulate-phone", "--headless",
              "--report-state", "state.json", "--showcase", "--hold-forward", "--record", "run.replay", "--replay", "/tmp/old.replay", "--autoplay", "--watch", "--content", "c", "--check-levels"], out var error)!;
         Assert.Null(error);
         Assert.Equal(("d", 600, 1000, true, 30, "/tmp/x.png", "/tmp/m.png"), (o.DataDir, o.Width, o.Height, o.Fullscreen, o.Frames, o.ScreenshotPath, o.TextMaskPath));
@@ -17,6 +17,7 @@ public sealed class CommandLineTests
         Assert.Equal((Path.GetFullPath("state.json"), true, false, true), (o.ReportStatePath, o.Showcase, o.Bench, o.HoldForward));
         Assert.Equal((Path.GetFullPath("run.replay"), "/tmp/old.replay"), (o.RecordPath, o.ReplayPath));
         Assert.Equal((true, true, "c", true), (o.Autoplay, o.Watch, o.ContentDir, o.CheckLevels));
+        Assert.Equal("/tmp/shots", o.ShotsDir);
     }
 
     [Fact]
@@ -48,6 +49,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot wants an absolute path, not 'shot.png'", "--screenshot", "shot.png")]
     [InlineData("--seed wants a whole number, not '-1'", "--seed", "-1")]
     [InlineData("--text-mask wants an absolute path, not 'mask.png'", "--text-mask", "mask.png")]
+    [InlineData("--shots wants a folder, not ''", "--shots", "")]
     [InlineData("--level wants a level number from 1 to 99999, not '-3'", "--level", "-3")]
     [InlineData("--level wants a level number from 1 to 99999, not '0'", "--level", "0")]
     [InlineData("--level wants a level number from 1 to 99999, not '100000'", "--level", "100000")]

@@ -25,6 +25,7 @@ public sealed class SavedProgressTests : IDisposable
     public void A_win_survives_a_crash_a_fifth_of_a_second_later()
     {
         // Far more frames than the run needs: the test ends it.
+        Tarnwick.Desktop.Tests.Window.ReturningPlayer.WriteSave(Data);
         using var game = GameProcess.Start(["--headless", "--hold-forward", "--frames", "1000000000", "--data-dir", Data], withDisplay: false);
 
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);

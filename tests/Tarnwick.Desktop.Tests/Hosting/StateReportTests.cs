@@ -123,13 +123,16 @@ public sealed class StateReportTests : IDisposable
     }
 
     [Fact]
-    public void The_level_the_screen_the_hero_and_the_pointer_phase_are_reported()
+    public void The_level_the_screen_the_popups_the_hero_and_the_pointer_phase_are_reported()
     {
         var hero = new PlayerFacts(new Vector3(1.5f, 0.25f, -7f), new Vector3(0.6f, 0f, 0.8f));
-        var game = Write(new GameFacts(true, 3, "LevelFailed", hero, false,
-            new InputData(Tarnwick.Engine.Input.TouchPhase.Moved, new Vector2(200, 300)), 4)).Game;
+        var game = Write(new GameFacts(true, 3, "Settings", hero, false,
+            new InputData(Tarnwick.Engine.Input.TouchPhase.Moved, new Vector2(200, 300)), 4,
+            [new PopupFacts("HomeScreen", true), new PopupFacts("Settings", false)])).Game!;
 
-        Assert.Equal(new ReportedGame(3, "LevelFailed", new ReportedPlayer(1.5f, 0.25f, -7f, 0.6f, 0f, 0.8f), false, "Moved", 200, 300, 4), game);
+        Assert.Equal(new ReportedGame(3, "Settings", new ReportedPlayer(1.5f, 0.25f, -7f, 0.6f, 0f, 0.8f), false, "Moved", 200, 300, 4) { Popups = game.Popups }, game);
+        Assert.Equal([("HomeScreen", true), ("Settings", false)], game.Popups);
+        Assert.False(game.Shows("Settings")); // two are open, and the top one is still opening
     }
 
     [Fact]
@@ -139,6 +142,7 @@ public sealed class StateReportTests : IDisposable
         Assert.Null(game.Player);
         Assert.Null(game.PointerPhase);
         Assert.Null(game.Screen);
+        Assert.Empty(game.Popups);
         Assert.True(game.FingersUp);
     }
 }

@@ -14,6 +14,7 @@ public sealed class GameSceneFrameTests : IDisposable
     [WindowFact]
     public void The_game_scene_shows_the_level_fog_behind_a_shaded_object_with_its_UI_on_top()
     {
+        ReturningPlayer.WriteSave(_dir["data"]); // nothing waiting: the home screen alone, over the level
         var result = GameProcess.Run(
             ["--size", "540x960", "--frames", "360", "--seed", "7", "--data-dir", _dir["data"],
              "--screenshot", _dir["frame.png"], "--report-state", _dir["state.json"]], TimeSpan.FromSeconds(120));

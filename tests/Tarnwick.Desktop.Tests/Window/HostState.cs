@@ -15,8 +15,11 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 }
 
 /// <summary>One UI item of the report; the rectangle is in screenshot pixels (origin top-left); <see cref="Text"/> is what a text says.</summary>
-public sealed record ReportedItem(string Name, string Kind, float X, float Y, float Width, float Height, float Rotation, bool Clipped, Rgba Color, Rgba? CenterColor, string? Text = null)
+public sealed record ReportedItem(string Name, string Kind, float X, float Y, float Width, float Height, float Rotation, bool Clipped, Rgba Color, Rgba? CenterColor, string? Text = null, string? Parent = null)
 {
+    /// <summary>The middle of the item, in window pixels (top-left origin).</summary>
+    public (int X, int Y) Centre => ((int)(X + Width / 2), (int)(Y + Height / 2));
+
     public bool Contains(float x, float y, float margin = 0) =>
         x >= X - margin && x <= X + Width + margin && y >= Y - margin && y <= Y + Height + margin;
 }
@@ -28,7 +31,14 @@ public sealed record ReportedPlayer(float X, float Y, float Z, float FacingX, fl
 /// What the game showed: the level number as the player sees it (the level to play), the screen,
 /// the hero, whether no finger is on the game's view, and the primary pointer's latest phase.
 /// </summary>
-public sealed record ReportedGame(int Level, string? Screen, ReportedPlayer? Player, bool FingersUp, string? PointerPhase, float PointerX, float PointerY, int PointerChanges);
+public sealed record ReportedGame(int Level, string? Screen, ReportedPlayer? Player, bool FingersUp, string? PointerPhase, float PointerX, float PointerY, int PointerChanges)
+{
+    /// <summary>The popups open, bottom first, with whether each takes input now.</summary>
+    public IReadOnlyList<(string Name, bool Interactable)> Popups { get; init; } = [];
+
+    /// <summary>Only this popup is open, and it has finished opening.</summary>
+    public bool Shows(string popup) => Popups.Count == 1 && Popups[0].Name == popup && Popups[0].Interactable;
+}
 
 /// <summary>The game's state report (--report-state), read back.</summary>
 public sealed record HostState(
@@ -55,7 +65,8 @@ public sealed record HostState(
                 i.GetProperty("x").GetSingle(), i.GetProperty("y").GetSingle(), i.GetProperty("width").GetSingle(),
                 i.GetProperty("height").GetSingle(), i.GetProperty("rotation").GetSingle(), i.GetProperty("clipped").GetBoolean(),
                 ColorOf(i.GetProperty("color"))!.Value, ColorOf(i.GetProperty("centerColor")),
-                i.TryGetProperty("text", out var text) ? text.GetString() : null));
+                i.TryGetProperty("text", out var text) ? text.GetString() : null,
+                i.TryGetProperty("parent", out var parent) ? parent.GetString() : null));
         var extra = new Dictionary<string, string>();
         foreach (var p in r.GetProperty("extra").EnumerateObject()) extra[p.Name] = p.Value.GetString() ?? "";
         return new HostState(
@@ -75,8 +86,12 @@ public sealed record HostState(
             p.GetProperty("x").GetSingle(), p.GetProperty("y").GetSingle(), p.GetProperty("z").GetSingle(),
             p.GetProperty("facingX").GetSingle(), p.GetProperty("facingY").GetSingle(), p.GetProperty("facingZ").GetSingle());
         var phase = g.GetProperty("pointerPhase");
+        var popups = new List<(string, bool)>();
+        if (g.TryGetProperty("popups", out var open))
+            foreach (var popup in open.EnumerateArray()) popups.Add((popup.GetProperty("name").GetString()!, popup.GetProperty("interactable").GetBoolean()));
         return new ReportedGame(g.GetProperty("level").GetInt32(), g.GetProperty("screen").GetString(), player, g.GetProperty("fingersUp").GetBoolean(),
-            phase.GetProperty("phase").GetString(), phase.GetProperty("x").GetSingle(), phase.GetProperty("y").GetSingle(), phase.GetProperty("changes").GetInt32());
+            phase.GetProperty("phase").GetString(), phase.GetProperty("x").GetSingle(), phase.GetProperty("y").GetSingle(), phase.GetProperty("changes").GetInt32())
+        { Popups = popups };
     }
 
     public static HostState Read(string path) => TryRead(path) ?? throw new FileNotFoundException("The game wrote no state report.", path);

@@ -2,7 +2,7 @@ namespace Tarnwick.Desktop.Tests.Window;
 
 /// <summary>
 /// The game as a player meets it: the real executable in a 540x960 window on the test display,
-/// from a fresh save (the first level), waiting on its home screen. Mouse and keys go in through
+/// on the first level with nothing waiting to be collected, waiting on its home screen. Mouse and keys go in through
 /// the X server (xdotool, window coordinates from the top left); what the game shows comes back
 /// through its state report.
 /// </summary>
@@ -16,10 +16,12 @@ public sealed class LiveGame : IDisposable
     private readonly HashSet<string> _keysDown = [];
     private bool _buttonDown;
 
-    public LiveGame()
+    /// <param name="save">More entries for the save the game starts from (coins, items owned).</param>
+    public LiveGame(params (string Key, string Type, object Value)[] save)
     {
+        ReturningPlayer.WriteSave(_dir["data"], 0, save);
         _process = GameProcess.Start(
-            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report]);
+            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report, "--shots", _dir["shots"]]);
         Until(s => s.Game?.Screen == "HomeScreen" && MatchState(s) == "Wait", "the first level to wait for a hold");
         Window = Xdotool.FindWindow("Tarnwick");
         // Keys go to the focused window; the virtual display has no window manager to give it focus.
@@ -72,13 +74,45 @@ public sealed class LiveGame : IDisposable
 
     public void Key(string key) => Xdotool.Run("key", key);
 
-    /// <summary>Plays on until the level is lost: the hero runs back off the start of the course.</summary>
+    /// <summary>The window as it is now: the game saves its next frame on request.</summary>
+    public Screenshot Shot(string name)
+    {
+        var png = Path.Combine(_dir["shots"], name + ".png");
+        File.WriteAllText(Path.Combine(_dir["shots"], name + ".request"), "");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (!File.Exists(png))
+        {
+            Assert.False(_process.HasExited, $"The game stopped before the screenshot '{name}'. Log:\n{_process.Errors}");
+            Assert.True(DateTime.UtcNow < deadline, $"The game saved no screenshot '{name}'.");
+            Thread.Sleep(50);
+        }
+        return Screenshot.Load(png);
+    }
+
+    /// <summary>A click in the middle of the report's UI item named <paramref name="name"/> under <paramref name="parent"/>.</summary>
+    public void Click(HostState state, string name, string parent)
+    {
+        var item = state.UI.FirstOrDefault(i => i.Name == name && i.Parent == parent)
+            ?? throw new InvalidOperationException($"No '{name}' under '{parent}' is drawn.");
+        var (x, y) = item.Centre;
+        QuickClick(x, y);
+    }
+
+    /// <summary>The middle of the text that reads <paramref name="text"/> in the report (window pixels, top-left origin).</summary>
+    public static (int X, int Y) Where(HostState state, string text)
+    {
+        var item = state.UI.FirstOrDefault(i => i.Kind == "text" && i.Text == text)
+            ?? throw new InvalidOperationException($"No text '{text}' is drawn.");
+        return ((int)(item.X + item.Width / 2), (int)(item.Y + item.Height / 2));
+    }
+
+    /// <summary>Plays on until the level is lost (the hero runs back off the start of the course) and the failed screen has opened.</summary>
     public HostState LoseTheLevel()
     {
         KeyDown("Down");
         Until(s => MatchState(s) == "Lost", "the hero to run off the course");
         KeyUp("Down");
-        return Until(s => s.Game?.Screen == "LevelFailed", "the level-failed screen");
+        return Until(s => s.Game!.Shows("LevelFailed"), "the level-failed screen to open");
     }
 
     private static string X(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

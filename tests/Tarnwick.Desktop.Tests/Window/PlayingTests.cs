@@ -3,7 +3,7 @@ namespace Tarnwick.Desktop.Tests.Window;
 /// <summary>
 /// The first level played in the real window with the mouse and keys, as a new player would:
 /// the joystick comes to the thumb, a drag steers, the keys hold and steer, and the end screens
-/// go on after a quick click or Enter.
+/// go on after a quick click on their main button or Enter.
 /// </summary>
 public sealed class PlayingTests
 {
@@ -22,7 +22,8 @@ public sealed class PlayingTests
     {
         using var game = new LiveGame();
         // The joystick takes the lower 55 % of the window: from y = 432 down to the bottom edge.
-        foreach (var (x, y) in new[] { (60, 900), (480, 470), (270, 650), (400, 820), (30, 440) })
+        // Points all over the area, beside the home screen's buttons in its lower corners.
+        foreach (var (x, y) in new[] { (240, 910), (480, 470), (270, 650), (400, 820), (30, 440) })
         {
             game.Press(x, y);
             var held = game.Until(s => LiveGame.JoystickHeld(s) && s.Game?.PointerPhase == "Began" && Near(s.Game.PointerX, x) && Near(s.Game.PointerY, H - y),
@@ -72,7 +73,8 @@ public sealed class PlayingTests
         using var game = new LiveGame();
         var failed = game.LoseTheLevel();
 
-        game.QuickClick(270, 300);
+        var (x, y) = LiveGame.Where(game.Until(s => s.UI.Any(i => i.Text == "TRY AGAIN"), "the retry button"), "TRY AGAIN");
+        game.QuickClick(x, y);
         var retried = game.Until(s => s.Game?.Screen == "HomeScreen", "a quick click to retry the level");
         Assert.Equal(failed.Game!.Level, retried.Game!.Level);
 
@@ -89,9 +91,10 @@ public sealed class PlayingTests
         game.KeyDown("Up");
         game.Until(s => LiveGame.MatchState(s) == "Won", "the hero to run to the goal");
         game.KeyUp("Up");
-        game.Until(s => s.Game?.Screen == "LevelCompleted", "the level-complete screen");
+        var won = game.Until(s => s.Game!.Shows("LevelCompleted"), "the level-complete screen");
 
-        game.QuickClick(270, 300);
+        var (x, y) = LiveGame.Where(won, "NO THANKS");
+        game.QuickClick(x, y);
         var next = game.Until(s => s.Game?.Screen == "HomeScreen", "a quick click to go on");
         Assert.Equal(2, next.Game!.Level);
     }

@@ -45,6 +45,7 @@ public sealed class PointerInputTests : IDisposable
     public void Pressing_and_dragging_on_the_game_joystick_holds_it_and_starts_the_match()
     {
         var report = _dir["game-state.json"];
+        ReturningPlayer.WriteSave(_dir["game-data"]);
         using var game = GameProcess.Start(
             ["--size", $"540x{Height}", "--frames", "3600", "--data-dir", _dir["game-data"], "--report-state", report]);
         var waiting = Poll.Until(game, report, s => s.Scene == "GameScene" && s.Extra.GetValueOrDefault("matchState") == "Wait", "the game scene to wait for the first hold");

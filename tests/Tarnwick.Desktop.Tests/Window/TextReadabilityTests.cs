@@ -69,6 +69,7 @@ public sealed class TextReadabilityTests : IDisposable
 
     private GameProcess StartAtHome(int level)
     {
+        ReturningPlayer.WriteSave(_dir["data"]);
         var game = GameProcess.Start(
             ["--size", "540x960", "--frames", "3600", "--seed", "5", "--level", level.ToString(CultureInfo.InvariantCulture),
              "--data-dir", _dir["data"], "--report-state", Report, "--screenshot", _dir["frame.png"], "--text-mask", _dir["mask.png"]]);

@@ -194,6 +194,21 @@ public sealed class RenderRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_deeper_marked_camera_takes_the_view_while_it_is_live_and_hands_it_back()
+    {
+        var rig = _host.Create("rig").AddComponent<Camera>();
+        rig.isMain = true;
+        var closeUp = _host.Create("close-up").AddComponent<Camera>();
+        closeUp.isMain = true;
+        Assert.Same(rig, Camera.main); // equal depths: the first
+
+        closeUp.depth = 1;
+        Assert.Same(closeUp, Camera.main);
+        closeUp.Enabled = false;
+        Assert.Same(rig, Camera.main);
+    }
+
+    [Fact]
     public void Without_a_live_directional_light_the_host_gets_the_default_direction()
     {
         var level = _host.Create("level");

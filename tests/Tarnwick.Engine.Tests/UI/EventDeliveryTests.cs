@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Engine.Tests.UI;
 
@@ -51,6 +52,34 @@ public sealed class EventDeliveryTests : IDisposable
         _ui.Host.StepSeconds(0.5f);
         _ui.Press(0, 50, 50);
         Assert.Equal(1, _button.Last!.clickCount);
+    }
+
+    [Fact]
+    public void The_wheel_turns_the_scroll_handler_under_the_mouse_and_moves_no_pointer()
+    {
+        var canvas = _ui.Canvas("wheels", sortingOrder: 1);
+        var list = _ui.Box("list", canvas, 200, 0, 100, 100);
+        list.GameObject.AddComponent<Image>();
+        var wheel = list.GameObject.AddComponent<WheelWatcher>();
+        var item = _ui.Box("item", list, 0, 0, 50, 50); // a child without a handler of its own
+        item.GameObject.AddComponent<Image>();
+
+        _ui.Input.Scroll(0, new Vector2(210, 10), new Vector2(0, -1));
+        _ui.Input.Scroll(0, new Vector2(50, 50), new Vector2(0, 2)); // over the plain button: nobody scrolls
+        _ui.Host.Step();
+
+        Assert.Equal([new Vector2(0, -1)], wheel.Turns);
+        Assert.Equal(new Vector2(0, 1), _ui.Input.MouseScrollDelta);
+        Assert.Empty(_ui.Journal);
+        Assert.Equal(0, _ui.Input.TouchCount);
+        _ui.Host.Step();
+        Assert.Equal(Vector2.Zero, _ui.Input.MouseScrollDelta);
+    }
+
+    private sealed class WheelWatcher : Behaviour, IScrollHandler
+    {
+        [Runtime] public List<Vector2> Turns = [];
+        public void OnScroll(PointerEventData eventData) => Turns.Add(eventData.scrollDelta);
     }
 
     private sealed class UpdateWatcher : Behaviour, IUpdate

@@ -40,11 +40,39 @@ public sealed class ScrollRectTests : IDisposable
         _scroll.movementType = ScrollRect.MovementType.Clamped;
         _scroll.inertia = false;
 
-        // The drag starts where it passed the threshold (280); 280 pixels left are 140 units.
+        // The content follows from where the pointer went down (300): 300 pixels left are 150 units.
         Drag(300, 280, 0);
 
-        Assert.Equal(-140f, _content.anchoredPosition.X, 3);
-        Assert.Equal(140f / 600f, _scroll.normalizedPosition.X, 4);
+        Assert.Equal(-150f, _content.anchoredPosition.X, 3);
+        Assert.Equal(150f / 600f, _scroll.normalizedPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_drag_that_crosses_the_threshold_in_one_jump_moves_the_content_all_the_way()
+    {
+        _scroll.movementType = ScrollRect.MovementType.Clamped;
+        _scroll.inertia = false;
+
+        Drag(300, 60); // one frame's jump of 240 pixels, as a fast flick is seen
+
+        Assert.Equal(-120f, _content.anchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_a_horizontal_view_by_its_sensitivity_and_stops_at_the_edges()
+    {
+        _scroll.scrollSensitivity = 100f;
+        _ui.Input.Scroll(0, new Vector2(100, 100), new Vector2(0, -2)); // towards the user: on to the right
+        _ui.Host.Step();
+        Assert.Equal(-200f, _content.anchoredPosition.X, 3);
+
+        _ui.Input.Scroll(0, new Vector2(100, 100), new Vector2(0, -9));
+        _ui.Host.Step();
+        Assert.Equal(1f, _scroll.normalizedPosition.X, 4);
+
+        _ui.Input.Scroll(0, new Vector2(700, 700), new Vector2(0, 5)); // beside the view: nothing
+        _ui.Host.Step();
+        Assert.Equal(1f, _scroll.normalizedPosition.X, 4);
     }
 
     [Theory]

@@ -2,10 +2,12 @@ using Tarnwick.Authoring.Templates;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.Support;
+using Tarnwick.Game.Tests.UI.Support;
 using Tarnwick.GamePlay;
 using Tarnwick.Items;
 using Tarnwick.Levels;
 using Tarnwick.UI;
+using Tarnwick.UI.Popups;
 
 namespace Tarnwick.Game.Tests.Core;
 
@@ -20,6 +22,10 @@ internal sealed class RootFixture
     public Root Root = null!;
     public Joystick Joystick = null!;
     public UIController Ui = null!;
+    public HomePopup Home = null!;
+    public InGamePopup InGame = null!;
+    public LevelCompletedPopup Won = null!;
+    public LevelFailPopup Lost = null!;
     public CameraController Rig = null!;
     public RecordingFacade Facade = null!;
     public RecordingFacade InactiveFacade = null!;
@@ -61,10 +67,12 @@ internal sealed class RootFixture
 
         var ui = Child(rootObject, "UI");
         Ui = ui.AddComponent<UIController>();
-        Ui.homeScreen = Child(ui, "Home");
-        Ui.inGameScreen = Child(ui, "InGame");
-        Ui.levelCompletedScreen = Child(ui, "Won");
-        Ui.levelFailScreen = Child(ui, "Lost");
+        var popups = PopupStackFixture.Controller<GamePopupController>(ui);
+        Ui.popupController = popups;
+        Home = PopupStackFixture.Popup<HomePopup>(popups);
+        InGame = PopupStackFixture.Popup<InGamePopup>(popups);
+        Won = PopupStackFixture.Popup<LevelCompletedPopup>(popups);
+        Lost = PopupStackFixture.Popup<LevelFailPopup>(popups);
         Joystick = match.AddJoystick(ui).Joystick;
 
         Facade = Child(rootObject, "Actor").AddComponent<RecordingFacade>();
@@ -97,7 +105,7 @@ internal sealed class RecordingFacade : ComponentFacadeBase
 {
     public RootFixture? Fixture;
     public List<string> Calls = [];
-    public GameObject? ScreenAtWakeup;
+    public BasePopup? ScreenAtWakeup;
     public bool PlayerBuiltAtWakeup;
     public bool LevelPlacedAtWakeup;
     public bool CameraFoundAtWakeup;

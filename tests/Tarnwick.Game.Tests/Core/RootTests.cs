@@ -46,7 +46,7 @@ public sealed class RootTests : IDisposable
         Assert.Equal(4, root.levelManager!.CurrentLevels.Length);
         Assert.Same(root.Transform, root.levelManager.CurrentLevel!.Transform.Parent);
         Assert.Same(_f.Rig, root.CameraController);
-        Assert.Same(_f.Ui.homeScreen, _f.Ui.Current);
+        Assert.Same(_f.Home, _f.Ui.Current);
         Assert.Equal(root.levelManager.CurrentLevel.fogColor, Tarnwick.Engine.Rendering.Camera.main!.backgroundColor);
         Assert.NotNull(root.Player);
         Assert.Empty(root.PlayerTargets);
@@ -56,7 +56,7 @@ public sealed class RootTests : IDisposable
         Assert.Equal(["Wakeup"], _f.Facade.Calls);
         Assert.True(_f.Facade.LevelPlacedAtWakeup);
         Assert.True(_f.Facade.CameraFoundAtWakeup);
-        Assert.Same(_f.Ui.homeScreen, _f.Facade.ScreenAtWakeup);
+        Assert.Same(_f.Home, _f.Facade.ScreenAtWakeup);
         Assert.False(_f.Facade.PlayerBuiltAtWakeup);
         Assert.Empty(_f.InactiveFacade.Calls);
         Assert.False(LoadingScreen.Instance.Loading);
@@ -72,7 +72,7 @@ public sealed class RootTests : IDisposable
         Hold();
         Assert.Equal(Root.GameState.Began, _f.Root.State);
         Assert.Equal(["Wakeup", "Live"], _f.Facade.Calls);
-        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        Assert.Same(_f.InGame, _f.Ui.Current);
         Assert.False(_f.Root.playerPreviewCamera!.GameObject.ActiveSelf);
         Assert.Contains(_f.Prop, _f.Root.PlayerTargets);
         Assert.DoesNotContain(_f.InactiveProp, _f.Root.PlayerTargets);
@@ -111,7 +111,7 @@ public sealed class RootTests : IDisposable
         Assert.Equal(Root.GameState.Lost, _f.Root.State);
         Assert.Equal(level, GameData.CurrentLevel);
         _host.StepSeconds(1.1f);
-        Assert.Same(_f.Ui.levelFailScreen, _f.Ui.Current);
+        Assert.Same(_f.Lost, _f.Ui.Current);
     }
 
     [Theory]
@@ -143,8 +143,8 @@ public sealed class RootTests : IDisposable
         // Then half a second held at 0 before the hand-over, and the end screen a second after that.
         _host.StepSeconds(0.48f);
         Assert.True(_f.Rig.Circling);
-        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
-        Assert.True(_host.StepUntil(() => _f.Ui.Current == _f.Ui.levelCompletedScreen, maxFrames: 200));
+        Assert.Same(_f.InGame, _f.Ui.Current);
+        Assert.True(_host.StepUntil(() => _f.Ui.Current == _f.Won, maxFrames: 200));
         Assert.Equal(2.0, Time.RealtimeSinceStartup - wonAt, 4);
         Assert.Equal(0f, Time.TimeScale);
     }
@@ -158,11 +158,11 @@ public sealed class RootTests : IDisposable
         Assert.Equal(Root.GameState.Won, _f.Root.State);
         _host.StepSeconds(1.9f);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        Assert.Same(_f.InGame, _f.Ui.Current);
         _host.StepSeconds(1.08f); // the hand-over came at 2 s; at 2.98 s the screen's own second is not over
-        Assert.Same(_f.Ui.inGameScreen, _f.Ui.Current);
+        Assert.Same(_f.InGame, _f.Ui.Current);
         _host.Step(); // 3 s
-        Assert.Same(_f.Ui.levelCompletedScreen, _f.Ui.Current);
+        Assert.Same(_f.Won, _f.Ui.Current);
         Assert.True(_f.Rig.Circling);
     }
 

@@ -6,7 +6,7 @@ using Tarnwick.UI;
 
 namespace Tarnwick.Game.Tests.UI;
 
-/// <summary>The end screens of the shipped game scene, left with a tap or the keyboard.</summary>
+/// <summary>The end screens of the shipped game scene, left with a tap on their main button or the keyboard.</summary>
 public sealed class EndScreenTests : IDisposable
 {
     private readonly GameSceneRun _game = new();
@@ -23,7 +23,7 @@ public sealed class EndScreenTests : IDisposable
         _game.Host.Step(5);
         _game.Player.rigid!.Position = new Vector3(30, 2, 10); // off the course, over the dead zone
         _game.Finger.Release();
-        Assert.True(_game.Host.StepUntil(() => Ui.Current == Ui.levelFailScreen, maxFrames: 500), "The level-failed screen never showed.");
+        Assert.True(_game.Host.StepUntil(() => Ui.Current is LevelFailPopup { IsInteractable: true }, maxFrames: 500), "The level-failed screen never showed.");
     }
 
     private void Win()
@@ -31,12 +31,19 @@ public sealed class EndScreenTests : IDisposable
         _game.Finger.Hold();
         Assert.True(_game.Host.StepUntil(() => _game.Root.State == Root.GameState.Won, maxFrames: 600), "The goal was not reached.");
         _game.Finger.Release();
-        Assert.True(_game.Host.StepUntil(() => Ui.Current == Ui.levelCompletedScreen, maxFrames: 500), "The level-complete screen never showed.");
+        Assert.True(_game.Host.StepUntil(() => Ui.Current is LevelCompletedPopup { IsInteractable: true }, maxFrames: 500), "The level-complete screen never showed.");
+    }
+
+    /// <summary>Where a finger presses the screen's main button: retry after a loss, go on after a win.</summary>
+    private Vector2 MainButton()
+    {
+        var button = Ui.Current!.GetComponentsInChildren<Tarnwick.UI.Buttons.MainButton>()[0];
+        return button.GetComponent<Tarnwick.Engine.UI.RectTransform>()!.ScreenRect.center;
     }
 
     private void Do(Leave how)
     {
-        var at = new Vector2(300, 1400);
+        var at = MainButton();
         switch (how)
         {
             case Leave.Tap:
@@ -105,7 +112,7 @@ public sealed class EndScreenTests : IDisposable
         _game.Host.Step(30);
 
         Assert.False(LoadingScreen.Instance.Loading);
-        Assert.Same(Ui.levelFailScreen, Ui.Current);
+        Assert.IsType<LevelFailPopup>(Ui.Current);
     }
 
     [Fact]

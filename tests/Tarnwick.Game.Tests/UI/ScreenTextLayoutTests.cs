@@ -5,6 +5,7 @@ using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GamePlay;
+using Tarnwick.UI;
 using Rect = Tarnwick.Engine.UI.Rect;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -24,8 +25,9 @@ public sealed class ScreenTextLayoutTests
         using var game = new GameSceneRun(level);
         game.Host.Step();
 
-        Assert.Same(game.Root.uiController!.homeScreen, game.Root.uiController.Current);
-        AssertTextsClearOfHero(game, game.Root.uiController.homeScreen!);
+        var home = game.Root.uiController!.popupController!.Get<HomePopup>()!;
+        Assert.Same(home, game.Root.uiController.Current);
+        AssertTextsClearOfHero(game, home.GameObject);
     }
 
     [Fact]
@@ -33,16 +35,18 @@ public sealed class ScreenTextLayoutTests
     {
         using var game = new GameSceneRun();
         var ui = game.Root.uiController!;
+        var inGame = ui.popupController!.Get<InGamePopup>()!;
+        var won = ui.popupController.Get<LevelCompletedPopup>()!;
         game.Finger.Hold();
         game.Host.Step(5);
-        Assert.Same(ui.inGameScreen, ui.Current);
-        AssertTextsClearOfHero(game, ui.inGameScreen!);
+        Assert.Same(inGame, ui.Current);
+        AssertTextsClearOfHero(game, inGame.GameObject);
 
-        Assert.True(game.Host.StepUntil(() => ReferenceEquals(ui.Current, ui.levelCompletedScreen), maxFrames: 1000), "the level-complete screen did not open");
+        Assert.True(game.Host.StepUntil(() => ReferenceEquals(ui.Current, won), maxFrames: 1000), "the level-complete screen did not open");
         // The close-up camera circles the hero while the screen is up.
         for (var i = 0; i < 10; i++)
         {
-            AssertTextsClearOfHero(game, ui.levelCompletedScreen!);
+            AssertTextsClearOfHero(game, won.GameObject);
             game.Host.StepSeconds(0.3f);
         }
     }

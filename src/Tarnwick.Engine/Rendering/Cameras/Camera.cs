@@ -33,7 +33,7 @@ public sealed partial class Camera : Behaviour
     private RenderRegistry? _registry;
 
     /// <summary>
-    /// The first live camera marked <see cref="isMain"/>, else the first live camera. While a scene
+    /// The live camera marked <see cref="isMain"/> with the highest <see cref="depth"/>, else the first live camera. While a scene
     /// is waking, its cameras may not be live yet: then the first enabled camera on an active object.
     /// </summary>
     public static Camera? main => GameEngine.Current.GetOrAddModule<RenderRegistry>().MainCamera ?? FindWaking();

@@ -32,14 +32,19 @@ public sealed class RenderRegistry : EngineModule
     /// <summary>The engine's shader globals (fog).</summary>
     public ShaderGlobals Globals => _globals ??= Engine.GetOrAddModule<ShaderGlobals>();
 
-    /// <summary>The first live camera marked <see cref="Camera.isMain"/>, else the first live camera, else null.</summary>
+    /// <summary>
+    /// The live camera marked <see cref="Camera.isMain"/> with the highest <see cref="Camera.depth"/>
+    /// (the first of equal ones), else the first live camera, else null. A marked camera that goes
+    /// live with a greater depth takes over the view (a close-up) and hands it back when it stops.
+    /// </summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? main = null;
             for (var i = 0; i < _cameras.Count; i++)
-                if (_cameras[i].isMain) return _cameras[i];
-            return _cameras.Count > 0 ? _cameras[0] : null;
+                if (_cameras[i].isMain && (main is null || _cameras[i].depth > main.depth)) main = _cameras[i];
+            return main ?? (_cameras.Count > 0 ? _cameras[0] : null);
         }
     }
 

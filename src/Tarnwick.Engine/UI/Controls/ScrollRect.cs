@@ -13,7 +13,7 @@ namespace Tarnwick.Engine.UI;
 /// after each frame in which the content or the view changed.
 /// </summary>
 [RequireComponent(typeof(RectTransform))]
-public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, ILateUpdate
+public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateUpdate
 {
     public RectTransform? content;
 
@@ -33,6 +33,9 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
 
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float decelerationRate = 0.135f;
+
+    /// <summary>Canvas units the content moves per notch of the mouse wheel (kept inside the view unless unrestricted).</summary>
+    public float scrollSensitivity = 1f;
 
     /// <summary>Raised after a frame in which the scroll position changed, with <see cref="normalizedPosition"/>.</summary>
     public event Action<Vector2>? onValueChanged;
@@ -61,7 +64,9 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
     {
         if (!IsScrollable() || eventData.button != PointerEventData.InputButton.Left) return;
         UpdateBounds();
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out _pointerStartLocal)) return;
+        // From where the pointer went down: the content follows the whole drag, also when the
+        // pointer crossed the drag threshold in one jump (a fast flick seen once per frame).
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.pressPosition, null, out _pointerStartLocal)) return;
         _contentStartPosition = content!.anchoredPosition;
         _dragging = true;
     }
@@ -84,6 +89,30 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    /// <summary>The wheel turned away from the user shows what lies above (or to the left); a vertical-only view also takes a sideways turn.</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (!IsScrollable() || _dragging) return;
+        UpdateBounds();
+        var delta = new Vector2(eventData.scrollDelta.X, -eventData.scrollDelta.Y);
+        if (vertical && !horizontal)
+        {
+            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
+            delta.X = 0;
+        }
+        else if (horizontal && !vertical)
+        {
+            // Away from the user goes back, to the left, as it goes up in a vertical view.
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y;
+            delta.Y = 0;
+        }
+        var current = content!.anchoredPosition;
+        var position = current + delta * scrollSensitivity;
+        if (movementType != MovementType.Unrestricted) position += CalculateOffset(position - current);
+        _velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+    }
 
     /// <summary>Springs back, glides, and reports changes; runs after every frame's updates.</summary>
     public virtual void LateUpdate()

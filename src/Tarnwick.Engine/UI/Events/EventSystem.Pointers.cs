@@ -125,6 +125,15 @@ public sealed partial class EventSystem
         UpdateHover(p, p.pointerId == InputModule.MousePointerId ? hit.gameObject : null);
     }
 
+    private void Scroll(PointerEventData p, Vector2 position, Vector2 delta)
+    {
+        p.scrollDelta = delta;
+        var hit = RaycastFirst(position);
+        var handler = Interactable(EventDispatch.GetHandler<IScrollHandler>(hit.gameObject));
+        EventDispatch.Execute(handler, p, EventDispatch.Scroll, "OnScroll");
+        p.scrollDelta = Vector2.Zero;
+    }
+
     private static void UpdateHover(PointerEventData p, GameObject? over)
     {
         var target = EventDispatch.GetHandler<IPointerEnterHandler>(over);

@@ -16,6 +16,7 @@ namespace Tarnwick.Engine.UI;
 /// <item>A click comes on release over the click handler chosen at the press (or a child of it) when no drag began.</item>
 /// <item>Objects under a canvas group with interactable off (or a selectable switched off) take no press,
 /// click or drag; their graphics still block what lies below unless the group stops blocking raycasts.</item>
+/// <item>A turn of the mouse wheel goes to the nearest scroll handler at or above what lies under the pointer.</item>
 /// <item>Each pointer id is tracked on its own; objects destroyed or deactivated mid-press get nothing more.</item>
 /// </list>
 /// </summary>
@@ -66,6 +67,7 @@ public sealed partial class EventSystem : EngineModule
             case PointerEventKind.Move: Move(p, e.Position); break;
             case PointerEventKind.Up: Release(p, e.Position, cancelled: false); break;
             case PointerEventKind.Cancel: Release(p, e.Position, cancelled: true); break;
+            case PointerEventKind.Scroll: Scroll(p, e.Position, e.ScrollDelta); break;
         }
     }
 

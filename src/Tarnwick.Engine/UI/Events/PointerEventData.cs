@@ -21,6 +21,9 @@ public sealed class PointerEventData
 
     public Vector2 pressPosition;
 
+    /// <summary>The mouse wheel's turn of the current scroll event, in notches (y positive away from the user).</summary>
+    public Vector2 scrollDelta;
+
     /// <summary>The object that took the press (down handler, or else click handler); it gets the up.</summary>
     public GameObject? pointerPress;
 

@@ -30,9 +30,10 @@ public static class UIKit
         return canvas;
     }
 
+    /// <summary>A rectangle under <paramref name="parent"/> (a template object when the parent is one).</summary>
     public static RectTransform Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        var go = new GameObject(name);
+        var go = parent.IsTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
         go.Transform.SetParent(parent.Transform, worldPositionStays: false);
         var rt = go.AddComponent<RectTransform>();
         rt.anchorMin = anchorMin;
@@ -45,6 +46,19 @@ public static class UIKit
     public static RectTransform Stretch(GameObject parent, string name) =>
         Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 
+    /// <summary>A rectangle of <paramref name="size"/> whose centre sits <paramref name="offset"/> from the point <paramref name="anchor"/> of its parent (0..1 each way).</summary>
+    public static RectTransform At(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default) =>
+        Rect(parent, name, anchor, anchor, offset, size);
+
+    /// <summary>A rectangle stretched over its parent, inset by <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Inset(GameObject parent, string name, float inset)
+    {
+        var rt = Stretch(parent, name);
+        rt.offsetMin = new Vector2(inset, inset);
+        rt.offsetMax = new Vector2(-inset, -inset);
+        return rt;
+    }
+
     public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycastTarget = true)
     {
         var img = rect.GameObject.AddComponent<Image>();
@@ -52,6 +66,15 @@ public static class UIKit
         img.sprite = sprite;
         img.raycastTarget = raycastTarget;
         return img;
+    }
+
+    /// <summary>Lets a text shrink (down to <paramref name="minSize"/>) where its words would not fit its rectangle at their size.</summary>
+    public static Text ShrinkToFit(Text text, int minSize)
+    {
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = text.fontSize;
+        text.resizeTextMinSize = minSize;
+        return text;
     }
 
     /// <summary>A bold text in the game's one style: light letters in a dark band with a drop shadow, readable on any level.</summary>

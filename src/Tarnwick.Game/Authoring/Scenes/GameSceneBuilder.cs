@@ -38,11 +38,11 @@ public static class GameSceneBuilder
         root.particleManager.fireworkFx = Effects.EffectTemplates.Firework;
         root.particleManager.explosionFx = Effects.EffectTemplates.Explosion;
         root.particleManager.coinTemplate = Effects.EffectTemplates.Coin;
-        root.playerPreviewCamera = Under(rootObject, "PlayerPreviewCamera").AddComponent<PlayerPreviewCamera>();
+        root.playerPreviewCamera = BuildPreviewCamera(rootObject);
         var input = Under(rootObject, "Input");
         input.AddComponent<InputController>();
         input.AddComponent<PointerPhaseTracker>();
-        var ui = GameUIBuilder.Build(rootObject);
+        var ui = GameUIBuilder.Build(rootObject, content.Value);
         root.joystick = ui.Joystick;
         root.uiController = ui.Controller;
     }
@@ -59,6 +59,34 @@ public static class GameSceneBuilder
         cam.fieldOfView = 55;
         controller.cam = camObject.Transform;
     }
+
+    /// <summary>
+    /// The shop's view of the player: a camera a few metres in front of the hero, looking a little
+    /// down so that the hero stands in the band between the shop's header and its panel. Its near
+    /// plane lies just before the hero, so nothing of the course between them hides the hero.
+    /// </summary>
+    private static PlayerPreviewCamera BuildPreviewCamera(GameObject parent)
+    {
+        var preview = Under(parent, "PlayerPreviewCamera").AddComponent<PlayerPreviewCamera>();
+        var pivot = Under(preview.GameObject, "Pivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var camObject = Under(pivot, "Camera");
+        const float distance = 10.8f;
+        camObject.Transform.LocalPosition = new Vector3(0, 0.8f, -distance);
+        camObject.Transform.LocalRotation = MathUtil.FromEulerDegrees(PreviewPitch, 0, 0);
+        var cam = camObject.AddComponent<Camera>();
+        cam.isMain = true;
+        cam.depth = 1;
+        cam.fieldOfView = 40;
+        cam.nearClipPlane = distance - 1.7f;
+        cam.Enabled = false;
+        preview.pivot = pivot;
+        preview.view = cam;
+        return preview;
+    }
+
+    /// <summary>Degrees the preview looks down: to the hero (0.8 m below the camera, 10.8 m away), and 7.8° more to raise it into the band.</summary>
+    private const float PreviewPitch = 12f;
 
     internal static GameObject Under(GameObject parent, string name)
     {

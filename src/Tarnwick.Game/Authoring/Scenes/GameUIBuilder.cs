@@ -1,27 +1,41 @@
 using System.Numerics;
+using Tarnwick.Authoring.Items;
 using Tarnwick.Authoring.Kit;
+using Tarnwick.Content;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
+using Tarnwick.UI.Layouts;
+using Tarnwick.UI.Popups;
 
 namespace Tarnwick.Authoring.Scenes;
 
-/// <summary>The in-match UI: the joystick over the lower screen and the match's screens.</summary>
-public static class GameUIBuilder
+/// <summary>
+/// The in-match UI: the joystick over the lower screen and, above it, the popup stack with every
+/// screen of the game, each in its own canvas and laid out for the portrait reference screen.
+/// </summary>
+public static partial class GameUIBuilder
 {
     public sealed record Result(Joystick Joystick, UIController Controller);
 
-    private static readonly Color Ink = new(1, 1, 1);
-    private static readonly Color HintInk = new(1f, 0.94f, 0.78f);
+    /// <summary>The popups draw from this order up; the joystick's canvas is below them.</summary>
+    public const int PopupBaseOrder = 10;
 
     // Titles and hints sit in the band between the hero and the joystick's ring: on the home
     // screen the hero stands just below the middle, on the end screens the close-up puts it higher.
     private const float TitleHeight = 0.38f;
     private const float HintHeight = 0.30f;
-    private static readonly Color Shade = new(0.05f, 0.07f, 0.12f, 0.55f);
 
-    public static Result Build(GameObject parent)
+    private static readonly Vector2 Centre = new(0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private static readonly Vector2 Bottom = new(0.5f, 0);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TopRight = new(1, 1);
+    private static readonly Vector2 BottomLeft = new(0, 0);
+    private static readonly Vector2 BottomRight = new(1, 0);
+
+    public static Result Build(GameObject parent, GameContent? content = null)
     {
         var canvasObject = GameSceneBuilder.Under(parent, "UI");
         canvasObject.AddComponent<RectTransform>();
@@ -31,13 +45,28 @@ public static class GameUIBuilder
         scaler.scaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = GameSceneBuilder.ReferenceResolution;
         scaler.matchWidthOrHeight = 0.5f;
+        if (content is not null) ItemIcons.PaintAll(content.ItemDataManager);
 
         var joystick = BuildJoystick(canvasObject);
         var controller = canvasObject.AddComponent<UIController>();
-        controller.homeScreen = Screen(canvasObject, "HomeScreen", "HOLD TO RUN", "Drag to steer, let go to raise your shield", tap: false);
-        controller.inGameScreen = InGameScreen(canvasObject);
-        controller.levelCompletedScreen = Screen(canvasObject, "LevelCompleted", "LEVEL COMPLETE", "Tap to continue", tap: true);
-        controller.levelFailScreen = Screen(canvasObject, "LevelFailed", "LEVEL FAILED", "Tap to try again", tap: true);
+        var popups = UIKit.Stretch(canvasObject, "Popups").GameObject;
+        var popupCanvas = popups.AddComponent<Canvas>();
+        popupCanvas.overrideSorting = true;
+        popupCanvas.sortingOrder = PopupBaseOrder;
+        var stack = popups.AddComponent<GamePopupController>();
+        stack.manualInitialize = true;
+        popups.AddComponent<PopupKeys>().controller = stack;
+        controller.popupController = stack;
+
+        BuildHome(popups);
+        BuildInGame(popups);
+        BuildLevelCompleted(popups);
+        BuildLevelFail(popups);
+        BuildGift(popups);
+        BuildChest(popups, content);
+        BuildShop(popups, content);
+        BuildMissionAndDaily(popups, content);
+        BuildSettings(popups);
         return new Result(joystick, controller);
     }
 
@@ -58,29 +87,37 @@ public static class GameUIBuilder
         return stick;
     }
 
-    private static GameObject Screen(GameObject canvas, string name, string title, string hint, bool tap)
+    /// <summary>
+    /// A popup: its own canvas (sorted by the stack) and group, an optional shade over the game,
+    /// and the scaled content inside the safe area. Built switched off; the stack registers it.
+    /// </summary>
+    private static (T Popup, GameObject Content) Popup<T>(GameObject stack, string name, bool shade, Color? shadeColor = null) where T : BasePopup, new()
     {
-        var screen = UIKit.Stretch(canvas, name);
-        if (tap)
-        {
-            UIKit.Image(screen, Shade);
-            screen.GameObject.AddComponent<ContinueButton>();
-        }
-        var titleRect = UIKit.Rect(screen.GameObject, "Title", new Vector2(0, TitleHeight), new Vector2(1, TitleHeight), Vector2.Zero, new Vector2(0, 160));
-        UIKit.Text(titleRect, title, 96, Ink);
-        // Kept off the screen's edges, where the band round the letters would be cut.
-        var hintRect = UIKit.Rect(screen.GameObject, "Hint", new Vector2(0.5f, HintHeight), new Vector2(0.5f, HintHeight), Vector2.Zero, new Vector2(1000, 80));
-        UIKit.Text(hintRect, hint, 40, HintInk);
-        screen.GameObject.SetActive(false);
-        return screen.GameObject;
+        var root = UIKit.Stretch(stack, name).GameObject;
+        root.SetActive(false);
+        root.AddComponent<Canvas>().overrideSorting = true;
+        root.AddComponent<CanvasGroup>();
+        if (shade) UIBlocks.Shade(root, shadeColor);
+        var content = UIKit.Stretch(root, "Content").GameObject;
+        content.AddComponent<SafeArea>();
+        var popup = root.AddComponent<T>();
+        popup.container = content;
+        return (popup, content);
     }
 
-    private static GameObject InGameScreen(GameObject canvas)
+    private static Text Title(GameObject parent, string text, float height, int fontSize = 96) =>
+        UIKit.Text(UIKit.Rect(parent, "Title", new Vector2(0, height), new Vector2(1, height), Vector2.Zero, new Vector2(0, 160)), text, fontSize, UIStyle.Ink);
+
+    private static void Hint(GameObject parent, string text, float height) =>
+        // Kept off the screen's edges, where the band round the letters would be cut.
+        UIKit.Text(UIKit.Rect(parent, "Hint", new Vector2(0.5f, height), new Vector2(0.5f, height), Vector2.Zero, new Vector2(1000, 80)), text, 40, UIStyle.HintInk);
+
+    /// <summary>"LV.n" at the top of a screen; an offset of 1 names the level just won.</summary>
+    private static void LevelNumber(GameObject parent, int offset)
     {
-        var screen = UIKit.Stretch(canvas, "InGame");
-        var level = UIKit.Rect(screen.GameObject, "Level", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -140), new Vector2(0, 90));
-        level.GameObject.AddComponent<LevelIndexText>().text = UIKit.Text(level, "", 64, Ink);
-        screen.GameObject.SetActive(false);
-        return screen.GameObject;
+        var level = UIKit.Rect(parent, "Level", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -140), new Vector2(0, 90));
+        var text = level.GameObject.AddComponent<LevelIndexText>();
+        text.text = UIKit.Text(level, "", 64, UIStyle.Ink);
+        text.offset = offset;
     }
 }

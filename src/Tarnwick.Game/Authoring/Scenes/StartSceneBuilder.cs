@@ -56,11 +56,16 @@ public static class StartSceneBuilder
         canvasObject.Transform.SetParent(services.Transform, worldPositionStays: false);
         UIKit.OverlayCanvas(canvasObject, LoadingSortingOrder, GameSceneBuilder.ReferenceResolution);
 
-        UIKit.Image(UIKit.Stretch(canvasObject, "Backdrop"), new Color(0.11f, 0.13f, 0.2f));
+        // The game's look: a deep blue screen, the name over a slow glow, a rounded bar.
+        UIKit.Image(UIKit.Stretch(canvasObject, "Backdrop"), new Color(0.09f, 0.11f, 0.2f));
+        var glow = UIBlocks.Icon(canvasObject, "Glow", Kit.Icons.GameIcons.Rays, new Vector2(0.5f, 0.6f), 900, Vector2.Zero, new Color(1, 1, 1, 0.35f));
+        glow.GameObject.AddComponent<Spin>().degreesPerSecond = 20f;
         UIKit.Text(UIKit.Rect(canvasObject, "Title", new Vector2(0, 0.6f), new Vector2(1, 0.6f), Vector2.Zero, new Vector2(0, 200)), "TARNWICK", 140, Color.White);
-        var track = UIKit.Rect(canvasObject, "Track", new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720, 40));
-        UIKit.Image(track, new Color(1, 1, 1, 0.2f));
-        var bar = UIKit.Image(UIKit.Stretch(track.GameObject, "Bar"), new Color(1f, 0.8f, 0.25f));
+        var track = UIKit.Rect(canvasObject, "Track", new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(760, 64));
+        UIBlocks.Rounded(track, UIStyle.PanelEdge, 32f);
+        var inside = UIKit.Inset(track.GameObject, "Inside", 8f);
+        UIBlocks.Rounded(inside, UIStyle.PanelInset, 24f);
+        var bar = UIKit.Image(UIKit.Inset(inside.GameObject, "Bar", 6f), UIStyle.Yellow.Face);
         bar.type = Image.Type.Filled;
         bar.fillMethod = Image.FillMethod.Horizontal;
         bar.fillAmount = 0;

@@ -3,6 +3,7 @@ using Tarnwick.Engine;
 namespace Tarnwick.Items;
 
 /// <summary>The chest's reward table: shuffled onto the nine tiles, then drawn by weight as tiles are opened.</summary>
+[SharedAsset]
 public sealed partial class ChestItemDataManager
 {
     public const int TileCount = 9;

@@ -1,5 +1,6 @@
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Items;
 
@@ -56,12 +57,14 @@ public sealed class ItemData
     /// <summary>Id of the picture for shop tiles and reward screens.</summary>
     public string IconId => iconId;
 
-    /// <summary>The pictures themselves, set by the UI once it has made them.</summary>
-    public object? IconSprite { get; set; }
+    /// <summary>The item's picture in colour (shop cells, reward screens); drawn from the template and set once by the UI's authoring.</summary>
+    public Sprite? IconSprite { get; set; }
 
-    public object? OutlineSprite { get; set; }
+    /// <summary>The picture's silhouette edge (the gift bar).</summary>
+    public Sprite? OutlineSprite { get; set; }
 
-    public object? InnerSprite { get; set; }
+    /// <summary>The picture's silhouette, filled as the gift bar fills.</summary>
+    public Sprite? InnerSprite { get; set; }
 
     public string TemplateId => templateId;
 

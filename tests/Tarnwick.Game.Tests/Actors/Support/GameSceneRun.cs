@@ -1,4 +1,5 @@
 using Tarnwick.Authoring.Scenes;
+using Tarnwick.Content;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
@@ -15,7 +16,12 @@ public sealed class GameSceneRun : IDisposable
 
     /// <param name="level">The saved level counter to start at (0 plays the catalogue's first level).</param>
     /// <param name="beforeLoad">Runs on the fresh engine before the scene loads (saved progress to start from).</param>
-    public GameSceneRun(int level = 0, Action? beforeLoad = null)
+    /// <param name="rewardsWaiting">
+    /// Leave the missions and daily rewards uncollected, so that their popup opens over the home
+    /// screen whenever one is due (a new player's first start); by default every one is collected
+    /// already and the match can be started with a hold at once.
+    /// </param>
+    public GameSceneRun(int level = 0, Action? beforeLoad = null, bool rewardsWaiting = false)
     {
         Host = new GameHost(frameTime: 0.02f);
         GameData.CurrentLevel = level;
@@ -24,6 +30,12 @@ public sealed class GameSceneRun : IDisposable
         Host.Engine.GetOrAddModule<EventSystem>();
         GameScenes.RegisterAll(Host.Engine.Scenes);
         beforeLoad?.Invoke();
+        // Into the store the scene will read (the one the caller may just have set).
+        if (!rewardsWaiting && SharedContent.Get().Value is { } content)
+        {
+            foreach (var mission in content.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
+            foreach (var daily in content.DailyDataManager.DailyData) GameData.SetDailyCollected(daily.id, true);
+        }
         Host.Engine.Scenes.LoadScene(GameSceneBuilder.SceneName);
         Finger = new JoystickFinger(Host, () => Root.joystick!);
         Host.Step();

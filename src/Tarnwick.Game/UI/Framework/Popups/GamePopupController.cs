@@ -1,0 +1,4 @@
+namespace Tarnwick.UI.Popups;
+
+/// <summary>The game scene's popup stack.</summary>
+public sealed class GamePopupController : BasePopupController;

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Tweening;
+using Tarnwick.Engine.UI;
+using Tarnwick.Observer;
+
+namespace Tarnwick.UI;
+
+/// <summary>The coins held: counts from the old total to the new one over half a second of real time at every change.</summary>
+public sealed class CoinCorner : Behaviour
+{
+    public Text? coinText;
+    public float animateDuration = 0.5f;
+    [Runtime] public float oldValue;
+
+    private readonly Action<EventType, object?> _onCoinChanged;
+
+    public CoinCorner() => _onCoinChanged = OnCoinChanged;
+
+    protected override void OnEnable()
+    {
+        EventDispatcher.AddListener(EventType.CoinChanged, _onCoinChanged);
+        Set(false);
+    }
+
+    protected override void OnDisable() => EventDispatcher.RemoveListener(EventType.CoinChanged, _onCoinChanged);
+
+    private void OnCoinChanged(EventType eventType, object? data) => Set(true);
+
+    public void Set(bool animated)
+    {
+        var coins = GameData.Coin;
+        Tweens.Kill(this);
+        if (!animated)
+        {
+            oldValue = coins;
+            SetCoinText(coins);
+            return;
+        }
+        Tweens.To(() => oldValue, Show, coins, animateDuration).SetTarget(this).SetUpdate(true);
+    }
+
+    private void Show(float value)
+    {
+        oldValue = value;
+        SetCoinText(value);
+    }
+
+    public void SetCoinText(float value)
+    {
+        if (coinText is not null) coinText.text = ((int)value).ToString(CultureInfo.InvariantCulture);
+    }
+}
