@@ -61,6 +61,7 @@ public sealed class Autoplayer : EngineModule
     private bool _recorded;
     private bool _began;
     private float _wait;
+    private float _tapWait = TapDelay;
     private float _replanIn;
     private float _seconds;
 
@@ -114,6 +115,8 @@ public sealed class Autoplayer : EngineModule
         switch (root.State)
         {
             case Root.GameState.Wait:
+                // A popup over the home screen (a reward waiting) is closed before the run.
+                if (GoOn(root, realTime)) break;
                 _wait -= realTime;
                 if (_wait <= 0) _thumb.Steer(joystick, Heading(root));
                 break;
@@ -300,7 +303,7 @@ public sealed class Autoplayer : EngineModule
         var record = new AutoplayRecord(data?.Name ?? "?", number, won, won ? HowWon() : HowLost(root), _seconds);
         _witness.Stop();
         _records.Add(record);
-        _wait = TapDelay;
+        _tapWait = TapDelay;
         Engine.Log.Info("Autoplay: " + record);
         MatchOver?.Invoke(record);
     }
@@ -313,14 +316,20 @@ public sealed class Autoplayer : EngineModule
         return how + $", {Doing}" + (Trouble is null ? "" : $" ({Trouble})");
     }
 
-    /// <summary>Taps the screen's way on once it has been up a moment.</summary>
-    private void GoOn(Root root, float realTime)
+    /// <summary>
+    /// Taps the way on from the screen shown (continue, try again, close) once it has been up a
+    /// moment; whether there was one to tap.
+    /// </summary>
+    private bool GoOn(Root root, float realTime)
     {
         _controls.Clear();
         root.GameObject.GetComponentsInChildren(_controls);
         IGoOnControl? ready = null;
+        var shown = false;
         foreach (var c in _controls)
         {
+            // A screen still coming in has its control shown but not ready yet: wait for it.
+            shown |= c is Behaviour { IsActiveAndEnabled: true };
             if (!c.ReadyForTap) continue;
             ready = c;
             break;
@@ -328,13 +337,14 @@ public sealed class Autoplayer : EngineModule
         _controls.Clear();
         if (ready is not Component control || control.GetComponent<RectTransform>() is not { } rect)
         {
-            _wait = TapDelay;
-            return;
+            _tapWait = TapDelay;
+            return shown;
         }
-        _wait -= realTime;
-        if (_wait > 0) return;
+        _tapWait -= realTime;
+        if (_tapWait > 0) return true;
         _thumb?.Tap(rect.ScreenRect.center);
-        _wait = TapDelay * 3; // one tap; the next only if the screen is still there
+        _tapWait = TapDelay * 3; // one tap; the next only if the screen is still there
+        return true;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
