@@ -61,7 +61,12 @@ public sealed class ReplayTests : IDisposable
     private static ReplayLog ScriptedPlay(ulong seed)
     {
         var random = new RandomSource(seed);
-        var log = new ReplayLog { Build = "script", Seed = 7, StartedAt = new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc) };
+        // A returning player's save: straight to the home screen, nothing over it.
+        var log = new ReplayLog
+        {
+            Build = "script", Seed = 7, StartedAt = new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc),
+            Preferences = System.Text.Encoding.UTF8.GetBytes(Tarnwick.Desktop.Tests.Window.ReturningPlayer.Json()),
+        };
         var size = new Vector2(540, 960);
         var held = false;
         var at = Vector2.Zero;

@@ -43,7 +43,7 @@ public sealed class LevelToolsWindowTests
         var lines = good.Split('\n');
         var line = Array.FindIndex(lines, l => l.Contains("\"crate\"", StringComparison.Ordinal)) + 1;
         var message = $"levels/level_01.json, line {line}: unknown template 'crat'";
-        ReturningPlayer.WriteSave(dir["data"]); // nothing waiting: the match starts at the first hold
+        ReturningPlayer.WriteSave(dir["data"]); // nothing over the home screen: the held key starts the match
         using var game = Start(dir, "--watch", "--content", content, "--hold-forward");
         try
         {

@@ -27,6 +27,7 @@ public sealed class ServicesWindowTests : IDisposable
     [WindowFact(NeedsXdotool = true)]
     public void Coming_back_into_focus_starts_the_sixty_reminders_again_from_then()
     {
+        ReturningPlayer.WriteSave(_dir["data"]);
         using var game = GameProcess.Start(["--size", "540x960", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report]);
         Poll.Until(game, Report, s => s.Game?.Screen == "HomeScreen", "the home screen");
         var window = Xdotool.FindWindow("Tarnwick");

@@ -322,20 +322,7 @@ public sealed class Autoplayer : EngineModule
     /// </summary>
     private bool GoOn(Root root, float realTime)
     {
-        _controls.Clear();
-        root.GameObject.GetComponentsInChildren(_controls);
-        IGoOnControl? ready = null;
-        var shown = false;
-        foreach (var c in _controls)
-        {
-            // A screen still coming in has its control shown but not ready yet: wait for it.
-            shown |= c is Behaviour { IsActiveAndEnabled: true };
-            if (!c.ReadyForTap) continue;
-            ready = c;
-            break;
-        }
-        _controls.Clear();
-        if (ready is not Component control || control.GetComponent<RectTransform>() is not { } rect)
+        if (FindReady(root, out var shown) is not Component control || control.GetComponent<RectTransform>() is not { } rect)
         {
             _tapWait = TapDelay;
             return shown;
@@ -345,6 +332,27 @@ public sealed class Autoplayer : EngineModule
         _thumb?.Tap(rect.ScreenRect.center);
         _tapWait = TapDelay * 3; // one tap; the next only if the screen is still there
         return true;
+    }
+
+    /// <summary>
+    /// The first way on that a tap would take now, or null; <paramref name="shown"/>: whether any
+    /// is on screen, ready or on a screen still coming in.
+    /// </summary>
+    private IGoOnControl? FindReady(Root root, out bool shown)
+    {
+        _controls.Clear();
+        root.GameObject.GetComponentsInChildren(_controls);
+        IGoOnControl? ready = null;
+        shown = false;
+        foreach (var c in _controls)
+        {
+            shown |= c is Behaviour { IsActiveAndEnabled: true };
+            if (!c.ReadyForTap) continue;
+            ready = c;
+            break;
+        }
+        _controls.Clear();
+        return ready;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
