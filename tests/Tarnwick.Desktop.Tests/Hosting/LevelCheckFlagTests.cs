@@ -39,4 +39,17 @@ public sealed class LevelCheckFlagTests
         Assert.Contains(Path.Combine(content, "levels", "level_04.json") + ": a boss level without a boss", lines);
         Assert.Matches(@"^\d+ problems in \d+ of \d+ levels\.$", lines[^1]);
     }
+
+    [Fact]
+    public void Content_that_does_not_load_is_its_one_line_error_and_status_1()
+    {
+        using var folder = new TempFolder();
+        var content = ShippedContentCopy.Into(folder["content"]);
+        File.WriteAllText(Path.Combine(content, "items.json"), "{ \"items\": [] }");
+
+        var result = GameProcess.Run(["--check-levels", "--content", content], Timeout, withDisplay: false);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal([$"{Path.Combine(content, "items.json")}, line 1: the Default collection has no Skin: a first start would have nothing to wear"], Lines(result.Output));
+    }
 }

@@ -46,24 +46,22 @@ public sealed class Autoplayer : EngineModule
     private readonly RouteFollower _follower = new();
     private readonly ThreatSense _threats = new();
     private readonly TimedCrossing _crossing = new();
+    private readonly MatchWitness _witness = new();
     private readonly TimedPoint[] _timed = new TimedPoint[96];
-    private bool _holding;
-    private Vector2 _holdCentre;
     private readonly List<Vector2> _scratch = [];
     private readonly List<IGoOnControl> _controls = [];
     private readonly List<AutoplayRecord> _records = [];
-    private readonly List<(DamageHandler Life, Action<GameObject?, float> Watch)> _bystanders = [];
-    private string? _bystanderDeath;
     private JoystickThumb? _thumb;
     private Root? _root;
     private CourseReading? _course;
     private RoutePlanner? _planner;
-    private PlayerComponentFacade? _player;
-    private GameObject? _killer;
-    private bool _playerDied;
+    private Activity _doing;
+    private bool _holding;
+    private Vector2 _holdCentre;
     private bool _recorded;
     private bool _began;
     private float _wait;
+    private float _tapWait = TapDelay;
     private float _replanIn;
     private float _seconds;
 
@@ -82,8 +80,23 @@ public sealed class Autoplayer : EngineModule
     /// <summary>The route being followed now.</summary>
     public IReadOnlyList<Vector2> Route => _follower.Route;
 
+    /// <summary>What the runner is about.</summary>
+    private enum Activity { Waiting, Running, Walking, Circling, Shielding, Facing, Dodging }
+
+    /// <summary>What to do short of fire or a platform: run on, walk (shield up, slower) to come later, or circle back from it.</summary>
+    private enum Pace { Run, Walk, Circle }
+
     /// <summary>What the runner is doing this frame, in words (for reports of how a match was lost).</summary>
-    public string Doing { get; private set; } = "waiting";
+    public string Doing => _doing switch
+    {
+        Activity.Running => "running its route",
+        Activity.Walking => "walking, to cross fire or a platform at the right moment",
+        Activity.Circling => "circling until fire or a platform can be crossed",
+        Activity.Shielding => "holding its shield up against a shot",
+        Activity.Facing => "turning to face a shot",
+        Activity.Dodging => "running out of a bomb's blast",
+        _ => "waiting for the match to start",
+    };
 
     /// <summary>Seconds of play of the current match so far.</summary>
     public float MatchSeconds => _seconds;
@@ -102,12 +115,8 @@ public sealed class Autoplayer : EngineModule
         switch (root.State)
         {
             case Root.GameState.Wait:
-                // A popup over the home screen (the day's reward) is closed before the run.
-                if (FindReady(root) is not null)
-                {
-                    GoOn(root, realTime);
-                    break;
-                }
+                // A popup over the home screen (a reward waiting) is closed before the run.
+                if (GoOn(root, realTime)) break;
                 _wait -= realTime;
                 if (_wait <= 0) _thumb.Steer(joystick, Heading(root));
                 break;
@@ -130,11 +139,9 @@ public sealed class Autoplayer : EngineModule
         _thumb?.Lift();
         _began = false;
         _recorded = false;
-        _playerDied = false;
-        _killer = null;
-        _bystanderDeath = null;
+        _doing = Activity.Waiting;
         _threats.Reset();
-        Unwatch();
+        _witness.Stop();
         _seconds = 0;
         _wait = StartDelay;
         _replanIn = 0;
@@ -153,29 +160,7 @@ public sealed class Autoplayer : EngineModule
     private void Started(Root root)
     {
         _began = true;
-        _player = root.Player;
-        if (_player?.damageHandler is { } life) life.OnDead += OnPlayerDead;
-        foreach (var npc in root.GetComponentsInChildren<NpcComponentFacade>())
-        {
-            if (npc.damageHandler is not { } npcLife) continue;
-            var name = npc.GameObject.Name;
-            void Watch(GameObject? from, float force) => _bystanderDeath ??= $"{name} was killed by {(from is null ? "a fall" : Describe(from))}";
-            npcLife.OnDead += Watch;
-            _bystanders.Add((npcLife, Watch));
-        }
-    }
-
-    private void Unwatch()
-    {
-        if (_player?.damageHandler is { } life) life.OnDead -= OnPlayerDead;
-        foreach (var (npcLife, watch) in _bystanders) npcLife.OnDead -= watch;
-        _bystanders.Clear();
-    }
-
-    private void OnPlayerDead(GameObject? from, float forceMultiplier)
-    {
-        _playerDied = true;
-        _killer = from;
+        _witness.Watch(root);
     }
 
     /// <summary>Runs the route, but answers the shots coming first: shield up, a turn to face them, or out of a blast.</summary>
@@ -184,13 +169,19 @@ public sealed class Autoplayer : EngineModule
         _crossing.Watch(_seconds);
         var wait = Wait(root, out var pace);
         var heading = wait ?? Heading(root);
+        _doing = pace switch { Pace.Walk => Activity.Walking, Pace.Circle => Activity.Circling, _ => Activity.Running };
         switch (root.Player is { } player ? _threats.Look(root, player, Time.DeltaTime) : ThreatAnswer.None)
         {
             case ThreatAnswer.Block:
+                _doing = Activity.Shielding;
                 _thumb!.Lift();
                 return;
             case ThreatAnswer.Face:
+                _doing = Activity.Facing;
+                heading = _threats.Heading;
+                break;
             case ThreatAnswer.Dodge:
+                _doing = Activity.Dodging;
                 heading = _threats.Heading;
                 break;
             case ThreatAnswer.None when pace == Pace.Walk:
@@ -199,9 +190,6 @@ public sealed class Autoplayer : EngineModule
         }
         _thumb!.Steer(joystick, heading);
     }
-
-    /// <summary>What to do short of fire or a platform: run on, walk (shield up, slower) to come later, or circle back from it.</summary>
-    private enum Pace { Run, Walk, Circle }
 
     /// <summary>
     /// Holding back short of fire or a platform that is not safe to cross yet: a little later is
@@ -224,7 +212,6 @@ public sealed class Autoplayer : EngineModule
         var off = _follower.OffRoute;
         for (var i = 0; i < count; i++) _timed[i].Along += off;
         var delay = _crossing.Delay(_seconds, speed, _timed.AsSpan(0, count));
-        Doing = FormattableString.Invariant($"{count} timed points from {first:0.0} m, hold {delay:0.00} s");
         if (delay <= 0.05f || (!_holding && first < Committed))
         {
             _holding = false;
@@ -309,14 +296,14 @@ public sealed class Autoplayer : EngineModule
     {
         _recorded = true;
         _thumb?.Lift();
-        Unwatch();
         var won = root.State == Root.GameState.Won;
         var data = root.levelManager?.CurrentLevelData;
         // A win has moved the counter on already; the level's number is the one before.
         var number = GameData.CurrentLevel + (won ? 0 : 1);
         var record = new AutoplayRecord(data?.Name ?? "?", number, won, won ? HowWon() : HowLost(root), _seconds);
+        _witness.Stop();
         _records.Add(record);
-        _wait = TapDelay;
+        _tapWait = TapDelay;
         Engine.Log.Info("Autoplay: " + record);
         MatchOver?.Invoke(record);
     }
@@ -325,52 +312,41 @@ public sealed class Autoplayer : EngineModule
 
     private string HowLost(Root root)
     {
-        var at = root.Player is { } p ? Flat(p.Transform.Position) : Vector2.Zero;
-        var where = FormattableString.Invariant($" at ({at.X:0.0}, {at.Y:0.0})");
-        var trouble = Trouble is null ? "" : $" ({Trouble})";
-        if (!_playerDied) return (_bystanderDeath ?? "a bystander died") + where + trouble;
-        if (_killer is null) return "fell: no ground under the feet" + where + trouble;
-        return (_killer.GetComponent<DeadZone>() is not null ? "fell into " : "killed by ") + Describe(_killer) + where + trouble;
+        var how = _witness.HowLost(root.Player is { } p ? Flat(p.Transform.Position) : Vector2.Zero);
+        return how + $", {Doing}" + (Trouble is null ? "" : $" ({Trouble})");
     }
 
-    /// <summary>A thing by its name, and the placed object it belongs to when that is another (the goblin's club).</summary>
-    private string Describe(GameObject go)
+    /// <summary>
+    /// Taps the way on from the screen shown (continue, try again, close) once it has been up a
+    /// moment; whether there was one to tap.
+    /// </summary>
+    private bool GoOn(Root root, float realTime)
     {
-        var piece = PieceOf(go);
-        return piece is null || piece == go ? go.Name : $"{piece.Name}'s {go.Name}";
-    }
-
-    /// <summary>The placed object of the level that holds <paramref name="go"/>, or null.</summary>
-    private GameObject? PieceOf(GameObject go)
-    {
-        var level = _root?.levelManager?.CurrentLevel?.Transform;
-        for (var t = go.Transform; t is not null; t = t.Parent)
-            if (t.Parent == level) return t.GameObject;
-        return null;
-    }
-
-    /// <summary>Taps the screen's way on once it has been up a moment.</summary>
-    private void GoOn(Root root, float realTime)
-    {
-        if (FindReady(root) is not Component control || control.GetComponent<RectTransform>() is not { } rect)
+        if (FindReady(root, out var shown) is not Component control || control.GetComponent<RectTransform>() is not { } rect)
         {
-            _wait = TapDelay;
-            return;
+            _tapWait = TapDelay;
+            return shown;
         }
-        _wait -= realTime;
-        if (_wait > 0) return;
+        _tapWait -= realTime;
+        if (_tapWait > 0) return true;
         _thumb?.Tap(rect.ScreenRect.center);
-        _wait = TapDelay * 3; // one tap; the next only if the screen is still there
+        _tapWait = TapDelay * 3; // one tap; the next only if the screen is still there
+        return true;
     }
 
-    /// <summary>The first way on that a tap would take now, or null.</summary>
-    private IGoOnControl? FindReady(Root root)
+    /// <summary>
+    /// The first way on that a tap would take now, or null; <paramref name="shown"/>: whether any
+    /// is on screen, ready or on a screen still coming in.
+    /// </summary>
+    private IGoOnControl? FindReady(Root root, out bool shown)
     {
         _controls.Clear();
         root.GameObject.GetComponentsInChildren(_controls);
         IGoOnControl? ready = null;
+        shown = false;
         foreach (var c in _controls)
         {
+            shown |= c is Behaviour { IsActiveAndEnabled: true };
             if (!c.ReadyForTap) continue;
             ready = c;
             break;

@@ -80,4 +80,15 @@ public sealed class ContentWatchTests : IDisposable
         Assert.True(_game.Host.StepUntil(() => !ReferenceEquals(root, _game.Root) && _game.Root.Built, OneSecond), "The mended file did not load.");
         Assert.Equal("", _watch.Banner!.Shown);
     }
+
+    [Fact]
+    public void The_files_watched_by_default_are_the_ones_the_build_copied_beside_the_game()
+    {
+        var source = ContentLocator.SourceFolder;
+
+        Assert.NotNull(source);
+        Assert.NotEqual(ContentLocator.DefaultFolder, source);
+        foreach (var file in new[] { "items.json", "levels/catalogue.json", "levels/level_01.json" })
+            Assert.Equal(File.ReadAllText(System.IO.Path.Combine(ContentLocator.DefaultFolder, file)), File.ReadAllText(System.IO.Path.Combine(source, file)));
+    }
 }

@@ -99,15 +99,12 @@ internal sealed class QuickHull
     /// <summary>Appends every live face's corners and outward plane.</summary>
     public void CollectFaces(GrowableBuffer<int> corners, GrowableBuffer<Vec3d> normals, GrowableBuffer<double> offsets)
     {
+        CollectTriangles(corners);
         for (var f = 0; f < _faces.Count; f++)
         {
-            ref var face = ref _faces[f];
-            if (!face.Alive) continue;
-            corners.Add(face.A);
-            corners.Add(face.B);
-            corners.Add(face.C);
-            normals.Add(face.Normal);
-            offsets.Add(face.Offset);
+            if (!_faces[f].Alive) continue;
+            normals.Add(_faces[f].Normal);
+            offsets.Add(_faces[f].Offset);
         }
     }
 
