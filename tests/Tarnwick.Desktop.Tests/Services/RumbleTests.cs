@@ -202,8 +202,12 @@ public sealed class RumbleTests : IDisposable
 
         Assert.Equal(["event2"], rumble.Pads.Select(p => Path.GetFileName(p.Path)));
         Assert.Contains("event1", _devices.Closed);
-        Assert.Single(DebugLines("event1 dropped"));
         Assert.Equal(3, _devices.Writes.Count(w => w.Device == "event2"));
+
+        // Looked at again after a while, failing again: still the one line.
+        rumble.Play(medium, 100 + EvdevRumble.RescanMs);
+        Assert.Equal(2, _devices.Closed.Count(d => d == "event1"));
+        Assert.Single(DebugLines("event1 dropped"));
     }
 
     [Fact]

@@ -18,6 +18,7 @@ internal sealed class EvdevRumble(IEvdevPort port, string folder, ConsoleLog? lo
 
     private readonly List<RumblePad> _pads = [];
     private readonly HashSet<string> _refusals = [];
+    private readonly HashSet<string> _drops = [];
     private long _scannedAtMs;
     private bool _scanned;
 
@@ -97,6 +98,7 @@ internal sealed class EvdevRumble(IEvdevPort port, string folder, ConsoleLog? lo
         var pad = _pads[index];
         _pads.RemoveAt(index);
         pad.Close(port);
-        log?.Debug($"rumble: {pad.Path} dropped: {error}");
+        // Looked at again by the next scan; one that keeps failing is not named every time.
+        if (_drops.Add(pad.Path)) log?.Debug($"rumble: {pad.Path} dropped: {error}");
     }
 }
