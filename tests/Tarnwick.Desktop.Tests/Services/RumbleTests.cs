@@ -254,7 +254,7 @@ public sealed class RumbleTests : IDisposable
     }
 
     [Fact]
-    public void Letting_go_removes_what_is_still_uploaded_and_closes_every_pad()
+    public void Letting_go_removes_what_is_still_uploaded_closes_every_pad_and_opens_none_again()
     {
         _devices.Add("event1", 0x50);
         _devices.Add("event2", 0x50);
@@ -266,6 +266,8 @@ public sealed class RumbleTests : IDisposable
         Assert.Equal(["event1", "event2"], _devices.Removals.Select(r => r.Device).Order());
         Assert.Empty(_devices.OpenDevices);
         Assert.Empty(rumble.Pads);
+        rumble.Play(RumbleFeel.Of(HapticPattern.Failure), EvdevRumble.RescanMs); // on the way out: nothing opens again
+        Assert.Empty(_devices.OpenDevices);
     }
 
     [Fact]

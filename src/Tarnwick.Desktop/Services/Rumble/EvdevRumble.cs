@@ -21,6 +21,7 @@ internal sealed class EvdevRumble(IEvdevPort port, string folder, ConsoleLog? lo
     private readonly HashSet<string> _drops = [];
     private long _scannedAtMs;
     private bool _scanned;
+    private bool _closed;
 
     public IReadOnlyList<RumblePad> Pads => _pads;
 
@@ -68,6 +69,7 @@ internal sealed class EvdevRumble(IEvdevPort port, string folder, ConsoleLog? lo
     /// <summary>Plays <paramref name="feel"/> on every pad (looking for pads first when it is time).</summary>
     public void Play(RumbleFeel feel, long nowMs)
     {
+        if (_closed) return;
         if (!_scanned || nowMs - _scannedAtMs >= RescanMs) Scan(nowMs);
         for (var i = _pads.Count - 1; i >= 0; i--)
             if (!_pads[i].Play(port, feel, nowMs, out var error)) Drop(i, error);
@@ -80,8 +82,10 @@ internal sealed class EvdevRumble(IEvdevPort port, string folder, ConsoleLog? lo
             if (!_pads[i].Settle(port, nowMs, out var error)) Drop(i, error);
     }
 
+    /// <summary>Lets every pad go; later patterns are not played.</summary>
     public void Dispose()
     {
+        _closed = true;
         foreach (var pad in _pads) pad.Close(port);
         _pads.Clear();
     }
