@@ -4,6 +4,7 @@ using Tarnwick.Desktop.Audio;
 using Tarnwick.Desktop.Bench;
 using Tarnwick.Desktop.Input;
 using Tarnwick.Desktop.Rendering;
+using Tarnwick.Desktop.Services;
 using Tarnwick.Desktop.UIDrawing;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
@@ -42,6 +43,7 @@ internal sealed class FrameLoop(
             if (_pump.FullscreenToggleRequested) window.ToggleFullscreen();
         }
         _services.ReportFocus(window.IsFocused); // coming back rebuilds the reminders
+        if (_services.HapticsBackend is GamepadHaptics haptics) haptics.Update(); // rumble effects that played out are removed
         var t1 = Stopwatch.GetTimestamp();
 
         if (Session is { } session) session.Tick(Raylib.GetFrameTime());

@@ -139,7 +139,7 @@ public sealed class GameSession : IDisposable
                 Path.Combine(folders.Data, RemoteValuesFile), clock, log),
             // Without an ad network the desktop shows nothing; a simulated phone shows stand-in ads.
             Ads = options.SimulatePhone ? new StandInAdvertisingSdk(StandInAdBuilder.Build) : new NoAdvertisingSdk(),
-            HapticsBackend = new GamepadHaptics(),
+            HapticsBackend = new GamepadHaptics(log),
             Notifications = new LocalNotificationService(Path.Combine(folders.Data, NotificationsFile), log),
         };
     }
@@ -182,6 +182,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Recorder?.Dispose();
+        // Open controllers are let go with their effects.
+        if (GameServices.For(Engine).HapticsBackend is IDisposable haptics) haptics.Dispose();
         try { Engine.Dispose(); } // saves the preferences
         catch (Exception e)
         {

@@ -5,8 +5,8 @@ namespace Tarnwick.Desktop.Tests.Window;
 
 /// <summary>
 /// The services in the real window, played with the mouse and keys: the stand-in advertisements
-/// of a simulated phone behind the tenfold claim, the skip and the paced interstitials, the same
-/// buttons without one, the settings' switches, and the reminders kept in the data folder.
+/// of a simulated phone behind the tenfold claim, the skip, the gift, the three keys, the shop's
+/// free coins and the paced interstitials, the same buttons without one, the settings' switches, and the reminders kept in the data folder.
 /// </summary>
 public sealed class ServicesWindowTests
 {
@@ -121,6 +121,121 @@ public sealed class ServicesWindowTests
         Assert.False(AdShowing(next));
         var events = File.ReadAllLines(Path.Combine(game.DataDir, "logs", "analytics.jsonl"));
         Assert.Equal(shows ? 1 : 0, events.Count(l => l.Contains("\"ad_interstitial_impression\"", StringComparison.Ordinal)));
+    }
+
+    private static int Keys(HostState s) => int.Parse(s.Extra["keys"], CultureInfo.InvariantCulture);
+
+    private static IReadOnlyList<string> Flags(bool phone) => phone ? [Phone] : [];
+
+    /// <summary>Taps a rewarded offer: on a phone once the ad is ready, then sits the ad out; off one, no ad may come.</summary>
+    private static void TakeTheOffer(LiveGame game, bool phone, (int X, int Y) at)
+    {
+        if (phone) game.Until(s => s.Extra["rewardReady"] == "true", "a rewarded ad to be ready");
+        game.QuickClick(at.X, at.Y);
+        if (phone) WatchTheAd(game, "Rewarded video", "Reward earned: close to collect");
+    }
+
+    /// <summary>On a phone one rewarded ad was asked for and shown; off one, no event at all was written.</summary>
+    private static void AssertOneRewardedAdOrNone(LiveGame game, bool phone)
+    {
+        var file = Path.Combine(game.DataDir, "logs", "analytics.jsonl");
+        if (!phone)
+        {
+            Assert.False(File.Exists(file));
+            return;
+        }
+        var events = File.ReadAllLines(file);
+        Assert.Equal(1, events.Count(l => l.Contains("\"ad_reward_request\"", StringComparison.Ordinal)));
+        Assert.Equal(1, events.Count(l => l.Contains("\"ad_reward_impression\"", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The whole-number entry <paramref name="key"/> of the saved progress, or null (not saved yet, or being written).</summary>
+    private static int? SavedInt(LiveGame game, string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(game.DataDir, "prefs.json")));
+            foreach (var entry in doc.RootElement.GetProperty("entries").EnumerateArray())
+                if (entry.GetProperty("key").GetString() == key) return entry.GetProperty("value").GetInt32();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
+
+    [WindowTheory(NeedsXdotool = true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_gift_is_given_after_a_rewarded_ad_on_a_simulated_phone_and_at_once_without_one(bool phone)
+    {
+        using var game = new LiveGame(Flags(phone), new Dictionary<string, string>(), ("GIFT", "string", "skin_paladin"), ("GIFT_PROGRESS", "float", 0.95f));
+        game.KeyDown("Up");
+        game.Until(s => LiveGame.MatchState(s) == "Won", "the hero to run to the goal");
+        game.KeyUp("Up");
+        var offer = game.Until(s => s.Game!.Shows("Gift") && Says(s, "GET IT"), "the gift screen");
+        Assert.Equal("skin_paladin", offer.Extra["gift"]);
+
+        TakeTheOffer(game, phone, LiveGame.Where(offer, "GET IT"));
+
+        var claimed = game.Until(s => s.Extra["gift"] == "" && Says(s, "CONTINUE") && !Says(s, "GET IT"), "the gift to be claimed");
+        Assert.False(AdShowing(claimed));
+        game.Until(_ => SavedInt(game, "ITEM_OWN_skin_paladin") == 1, "the paladin to be saved as owned");
+        AssertOneRewardedAdOrNone(game, phone);
+    }
+
+    [WindowTheory(NeedsXdotool = true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Three_more_keys_come_after_a_rewarded_ad_on_a_simulated_phone_and_at_once_without_one(bool phone)
+    {
+        using var game = new LiveGame(Flags(phone), new Dictionary<string, string>(), ("KEY", "int", 3));
+        var won = WinTheLevel(game);
+        var (nx, ny) = LiveGame.Where(won, "NO THANKS");
+        game.QuickClick(nx, ny);
+        var chest = game.Until(s => s.Game!.Shows("Chest") && Says(s, "LUCKY CHESTS"), "the chests");
+
+        // The chests show what they hold for a while, then shuffle and take keys.
+        for (var i = 0; i < 3; i++)
+        {
+            var opened = false;
+            for (var tries = 0; tries < 30 && !opened; tries++)
+            {
+                game.Click(chest, $"Cell {i}", "Grid");
+                Thread.Sleep(250);
+                opened = Keys(game.Until(_ => true, "a report")) == 2 - i;
+            }
+            Assert.True(opened, $"Chest {i} did not open.");
+        }
+        var empty = game.Until(s => Says(s, "+3 KEYS"), "the offer of three more keys");
+        Assert.Equal(0, Keys(empty));
+
+        TakeTheOffer(game, phone, LiveGame.Where(empty, "+3 KEYS"));
+
+        var refilled = game.Until(s => Keys(s) == 3, "three keys");
+        Assert.False(AdShowing(refilled));
+        Thread.Sleep(500);
+        var later = game.Until(s => !Says(s, "+3 KEYS"), "the offer to go");
+        Assert.Equal(3, Keys(later));
+        AssertOneRewardedAdOrNone(game, phone);
+    }
+
+    [WindowTheory(NeedsXdotool = true)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shops_free_coins_come_after_a_rewarded_ad_on_a_simulated_phone_and_at_once_without_one_and_only_once(bool phone)
+    {
+        using var game = new LiveGame(Flags(phone), new Dictionary<string, string>(), ("COIN", "float", 150f));
+        var home = game.Until(s => s.Game!.Shows("HomeScreen"), "the home screen");
+        game.Click(home, "Rim", "Shop");
+        var shop = game.Until(s => s.Game!.Popups.Count == 2 && s.Game.Popups[1] == ("Shop", true), "the shop");
+
+        TakeTheOffer(game, phone, LiveGame.Where(shop, "FREE"));
+
+        var paid = game.Until(s => Coin(s) > 150f, "the free coins");
+        Assert.Equal(1150f, Coin(paid));
+        Assert.False(AdShowing(paid));
+        Thread.Sleep(1000); // the ad's close comes after its reward: it must not pay again
+        Assert.Equal(1150f, Coin(game.Until(_ => true, "a report")));
+        AssertOneRewardedAdOrNone(game, phone);
     }
 
     [WindowFact(NeedsXdotool = true)]

@@ -1,11 +1,13 @@
 using Tarnwick.DataStorage;
 using Tarnwick.Game.Tests.UI.Support;
+using Tarnwick.Engine;
 using Tarnwick.UI;
+using Tarnwick.UI.Popups;
 
 namespace Tarnwick.Game.Tests.UI;
 
 /// <summary>
-/// Rewards for an advertisement on a (simulated) phone, and the pacing of interstitials after a
+/// Rewards for an advertisement on a (simulated) phone, each paid once for a view watched to the end, and the pacing of interstitials after a
 /// won level by the wall clock the test moves.
 /// </summary>
 public sealed class AdvertisedRewardsTests
@@ -124,5 +126,70 @@ public sealed class AdvertisedRewardsTests
         game.Tap(popup.tapToContinue!);
         Assert.Equal(0, ads.InterstitialsShown);
         Assert.True(LoadingScreen.Instance.Loading);
+    }
+    /// <summary>Opens the screen of <paramref name="offer"/>: its button, what its reward changes, and the value that has after one reward.</summary>
+    private static (GameObject Button, Func<float> Reward, float Once) OpenOffer(ScreensGame game, string offer)
+    {
+        switch (offer)
+        {
+            case "gift":
+            {
+                var gift = game.Root.itemDataManager!.GetCurrentGiftItem()!;
+                game.PlayAndEnd(won: true);
+                return (game.Popup<GiftPopup>().getIt!, () => gift.Own ? 1 : 0, 1);
+            }
+            case "keys":
+            {
+                game.Stack.Show<ChestPopup>(ShowAction.DismissCurrent);
+                var chest = game.Popup<ChestPopup>();
+                game.Host.StepSeconds(3.5f); // the chests show what they hold, then can be opened
+                game.Tap(chest.items[0].GameObject);
+                Assert.Equal(0, GameData.Key);
+                return (chest.x3KeyButton!, static () => GameData.Key, GameData.MaxKeys);
+            }
+            case "shop coins":
+            {
+                game.Settle();
+                game.Tap(ScreensGame.Find(game.Popup<HomePopup>(), "Shop"));
+                game.Settle();
+                return (ScreensGame.Find(game.Popup<ShopPopup>(), "AdsCoins"), static () => GameData.Coin, GameData.Coin + ShopPopup.AdsCoinBonus);
+            }
+            default:
+            {
+                game.PlayAndEnd(won: false);
+                return (ScreensGame.Find(game.Popup<LevelFailPopup>(), "Skip"), static () => GameData.CurrentLevel, GameData.CurrentLevel + 1);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("gift", true)]
+    [InlineData("gift", false)]
+    [InlineData("keys", true)]
+    [InlineData("keys", false)]
+    [InlineData("shop coins", true)]
+    [InlineData("shop coins", false)]
+    [InlineData("skip", true)]
+    [InlineData("skip", false)]
+    public void On_a_phone_every_rewarded_offer_pays_once_for_a_view_watched_to_the_end_and_nothing_for_one_closed_early(string offer, bool watched)
+    {
+        var ads = new ScriptedAds();
+        using var game = new ScreensGame(levelGift: 0.5f, ads: ads, beforeLoad: () =>
+        {
+            GameData.GiftProgress = 0.6f;
+            GameData.Key = 1;
+        });
+        var (button, reward, once) = OpenOffer(game, offer);
+        var before = reward();
+
+        game.Tap(button);
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.Equal(before, reward()); // nothing before the view says so
+
+        if (watched) ads.Earn();
+        ads.Close(); // a completed view calls back twice: true, then false
+        game.Host.Step();
+
+        Assert.Equal(watched ? once : before, reward());
     }
 }

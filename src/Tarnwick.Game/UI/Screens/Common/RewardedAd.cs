@@ -21,7 +21,7 @@ public static class RewardedAd
         VantorAnalytic.LogEventAdRewardRequest();
         AdsManager.Instance?.ShowRewardedVideo(earned =>
         {
-            if (logResult) Tarnlog.Log("Rewarded advertisement finished:", earned);
+            if (logResult) Tarnlog.Log(earned ? "Rewarded advertisement earned" : "Rewarded advertisement closed");
             if (earned) grant();
         });
     }
