@@ -14,17 +14,17 @@ public sealed class CoinCorner : Behaviour
     public float animateDuration = 0.5f;
     [Runtime] public float oldValue;
 
-    private readonly Action<EventType, object?> _onCoinChanged;
+    private readonly EventListener _coinChanged;
 
-    public CoinCorner() => _onCoinChanged = OnCoinChanged;
+    public CoinCorner() => _coinChanged = new EventListener(EventType.CoinChanged, OnCoinChanged);
 
     protected override void OnEnable()
     {
-        EventDispatcher.AddListener(EventType.CoinChanged, _onCoinChanged);
+        _coinChanged.Add();
         Set(false);
     }
 
-    protected override void OnDisable() => EventDispatcher.RemoveListener(EventType.CoinChanged, _onCoinChanged);
+    protected override void OnDisable() => _coinChanged.Remove();
 
     private void OnCoinChanged(EventType eventType, object? data) => Set(true);
 

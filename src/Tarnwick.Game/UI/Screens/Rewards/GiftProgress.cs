@@ -29,10 +29,9 @@ public sealed class GiftProgress : Behaviour
     public float animateDuration = 0.5f;
     [Runtime] public float oldValue;
 
-    private readonly Action<EventType, object?> _onProgressChanged;
-    private bool _listening;
+    private readonly EventListener _progressChanged;
 
-    public GiftProgress() => _onProgressChanged = OnProgressChanged;
+    public GiftProgress() => _progressChanged = new EventListener(EventType.GiftProgressChanged, OnProgressChanged);
 
     protected override void OnEnable()
     {
@@ -49,17 +48,11 @@ public sealed class GiftProgress : Behaviour
         if (icon is not null) icon.sprite = gift.IconSprite;
         hiddenGroup?.SetActive(true);
         icon?.GameObject.SetActive(false);
-        EventDispatcher.AddListener(EventType.GiftProgressChanged, _onProgressChanged);
-        _listening = true;
+        _progressChanged.Add();
         Set(false);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listening) return;
-        EventDispatcher.RemoveListener(EventType.GiftProgressChanged, _onProgressChanged);
-        _listening = false;
-    }
+    protected override void OnDisable() => _progressChanged.Remove();
 
     private void OnProgressChanged(EventType eventType, object? data) => Set(true);
 
