@@ -16,6 +16,9 @@ public sealed class CoinCorner : Behaviour
 
     private readonly EventListener _coinChanged;
 
+    // The whole number on show: the count writes a new text only when it moves on, not every frame.
+    private int? _shown;
+
     public CoinCorner() => _coinChanged = new EventListener(EventType.CoinChanged, OnCoinChanged);
 
     protected override void OnEnable()
@@ -49,6 +52,9 @@ public sealed class CoinCorner : Behaviour
 
     public void SetCoinText(float value)
     {
-        if (coinText is not null) coinText.text = ((int)value).ToString(CultureInfo.InvariantCulture);
+        var coins = (int)value;
+        if (coinText is null || coins == _shown) return;
+        coinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        _shown = coins;
     }
 }

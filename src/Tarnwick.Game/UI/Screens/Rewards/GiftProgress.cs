@@ -29,6 +29,9 @@ public sealed class GiftProgress : Behaviour
     public float animateDuration = 0.5f;
     [Runtime] public float oldValue;
 
+    // Every text the bar can show, made once: the fill runs every frame of its half second.
+    private static readonly string[] Percents = MakePercents();
+
     private readonly EventListener _progressChanged;
 
     public GiftProgress() => _progressChanged = new EventListener(EventType.GiftProgressChanged, OnProgressChanged);
@@ -81,7 +84,14 @@ public sealed class GiftProgress : Behaviour
     {
         value = Math.Clamp(value, 0f, 1f);
         if (innerImage is not null) innerImage.fillAmount = value;
-        if (progressText is not null) progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(value * 100f));
+        if (progressText is not null) progressText.text = Percents[(int)(value * 100f)];
+    }
+
+    private static string[] MakePercents()
+    {
+        var texts = new string[101];
+        for (var i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, "{0}%", i);
+        return texts;
     }
 
     public void Unlock()
