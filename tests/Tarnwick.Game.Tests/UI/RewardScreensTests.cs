@@ -44,6 +44,30 @@ public sealed class RewardScreensTests
         Assert.Equal(Vector3.One, bar.icon.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.355f, "35%")]
+    [InlineData(0.999f, "99%")]
+    [InlineData(1f, "100%")]
+    [InlineData(1.05f, "100%")] // a level's worth past the gift
+    [InlineData(-0.2f, "0%")]
+    public void The_gift_bar_shows_whole_percents_and_its_fill_allocates_nothing_as_it_runs(float progress, string shown)
+    {
+        using var game = new ScreensGame();
+        var bar = game.Popup<LevelCompletedPopup>().GetComponentInChildren<GiftProgress>(includeInactive: true)!;
+        bar.SetProgress(0.5f);
+
+        // Every step of a half-second fill, as its tween sets them.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i <= 60; i++) bar.SetProgress(i / 60f);
+        bar.SetProgress(progress);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(shown, bar.progressText!.text);
+        Assert.Equal(Math.Clamp(progress, 0f, 1f), bar.innerImage!.fillAmount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Claiming_the_gift_owns_and_wears_it_and_starts_the_bar_again_with_a_new_gift()
     {

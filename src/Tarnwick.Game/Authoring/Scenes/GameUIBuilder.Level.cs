@@ -6,6 +6,7 @@ using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.UI;
 using Tarnwick.UI;
 using Tarnwick.UI.Buttons;
+using Tarnwick.UI.Popups;
 
 namespace Tarnwick.Authoring.Scenes;
 
@@ -71,9 +72,7 @@ public static partial class GameUIBuilder
     private static void BuildInGame(GameObject stack)
     {
         var (_, c) = Popup<InGamePopup>(stack, "InGame", shade: false);
-        KeyCorner(c);
-        CoinCorner(c);
-        LevelNumber(c, offset: 0);
+        TopBar(c, levelOffset: 0, keys: true);
         SkipLevelButton(c, TopRight, new Vector2(250, 100), new Vector2(-155, -215), "SKIP", 44);
     }
 
@@ -83,6 +82,54 @@ public static partial class GameUIBuilder
         var button = skip.GameObject.AddComponent<SkipButton>();
         skip.Button.m_OnClick.AddListener(button.OnClicked);
         button.fetch = UIBlocks.Fetch(skip.Face, new Vector2(1, 1), 56, new Vector2(-10, -10));
+    }
+
+    /// <summary>The keys (when shown), the coins and "LV.n" along the top of a screen.</summary>
+    private static void TopBar(GameObject content, int levelOffset, bool keys)
+    {
+        if (keys) KeyCorner(content);
+        CoinCorner(content);
+        LevelNumber(content, levelOffset);
+    }
+
+    /// <summary>An end screen: a shaded popup with the top bar, and its panel with the title banner.</summary>
+    private static (T Popup, GameObject Panel) EndScreen<T>(GameObject stack, string name, int levelOffset, bool keys,
+        float height, string title, ButtonColors colors, out GameObject banner) where T : BasePopup, new()
+    {
+        var (popup, c) = Popup<T>(stack, name, shade: true);
+        TopBar(c, levelOffset, keys);
+        return (popup, EndPanel(c, height, title, colors, out banner));
+    }
+
+    /// <summary>A button that offers an advertisement: it glints, and its corner shows the waiting sign while none is ready.</summary>
+    private static (TwoLayer Button, GameObject Fetch) AdButton(GameObject parent, string name, ButtonColors colors, string text, int fontSize,
+        Vector2 size, Vector2 offset, float fetchSize, Action onClick)
+    {
+        var button = UIBlocks.LabelledButton(parent, name, colors, text, fontSize, GameIcons.Video, Bottom, size, offset, onClick);
+        UIBlocks.Shine(button.Face, size.X);
+        return (button, UIBlocks.Fetch(button.Face, new Vector2(1, 1), fetchSize, new Vector2(-12, -12)));
+    }
+
+    /// <summary>A button that goes on from the screen: the one Enter or Space presses and the autoplayer taps.</summary>
+    private static GameObject GoOn(GameObject button)
+    {
+        button.AddComponent<MainButton>();
+        button.AddComponent<GoOnButton>();
+        return button;
+    }
+
+    /// <summary>The green "CONTINUE" of an end screen, shown once its reward is taken.</summary>
+    private static GameObject ContinueButton(GameObject panel, float y, Action onClick) =>
+        GoOn(UIBlocks.LabelledButton(panel, "TapToContinue", UIStyle.Green, "CONTINUE", 64, GameIcons.Play, Bottom, new Vector2(700, 160), new Vector2(0, y), onClick).GameObject);
+
+    /// <summary>A green button at the bottom that starts the scene again (the next level, or the same one again).</summary>
+    private static void ReloadButton(GameObject parent, string name, string text, int fontSize, Sprite icon, Vector2 size, Vector2 offset)
+    {
+        var button = UIBlocks.LabelledButton(parent, name, UIStyle.Green, text, fontSize, icon, Bottom, size, offset);
+        var back = button.GameObject.AddComponent<BackButton>();
+        back.backEvent = BackButton.BackEvent.ReloadScene;
+        button.Button.m_OnClick.AddListener(back.OnClicked);
+        GoOn(button.GameObject);
     }
 
     /// <summary>The panel of an end screen over the lower part of the screen, below the hero's close-up; its title rides on its top edge.</summary>
@@ -99,11 +146,7 @@ public static partial class GameUIBuilder
 
     private static void BuildLevelCompleted(GameObject stack)
     {
-        var (popup, c) = Popup<LevelCompletedPopup>(stack, "LevelCompleted", shade: true);
-        KeyCorner(c);
-        CoinCorner(c);
-        LevelNumber(c, offset: 1);
-        var panel = EndPanel(c, 860, "LEVEL COMPLETE", UIStyle.Blue, out var banner);
+        var (popup, panel) = EndScreen<LevelCompletedPopup>(stack, "LevelCompleted", levelOffset: 1, keys: true, 860, "LEVEL COMPLETE", UIStyle.Blue, out var banner);
         popup.objectComplete = banner;
 
         var reward = UIKit.At(panel, "Reward", Bottom, new Vector2(560, 150), new Vector2(0, 660));
@@ -116,36 +159,18 @@ public static partial class GameUIBuilder
 
         GiftBar(panel, Bottom, new Vector2(0, 500), small: true);
 
-        var x10 = UIBlocks.LabelledButton(panel, "X10", UIStyle.Yellow, "CLAIM \u00D710", 62, GameIcons.Video, Bottom, new Vector2(700, 160), new Vector2(0, 300), popup.X10CoinButtonClicked);
-        UIBlocks.Shine(x10.Face, 700);
-        popup.fetch = UIBlocks.Fetch(x10.Face, new Vector2(1, 1), 60, new Vector2(-12, -12));
+        var (x10, fetch) = AdButton(panel, "X10", UIStyle.Yellow, "CLAIM \u00D710", 62, new Vector2(700, 160), new Vector2(0, 300), 60, popup.X10CoinButtonClicked);
+        popup.fetch = fetch;
         popup.x10CoinButton = x10.GameObject;
-
-        var next = UIBlocks.LabelledButton(panel, "TapToContinue", UIStyle.Green, "CONTINUE", 64, GameIcons.Play, Bottom, new Vector2(700, 160), new Vector2(0, 300), popup.NoThanksClicked);
-        next.GameObject.AddComponent<MainButton>();
-        next.GameObject.AddComponent<GoOnButton>();
-        popup.tapToContinue = next.GameObject;
-
-        var noThanks = UIBlocks.TextButton(panel, "NoThanks", "NO THANKS", 50, Bottom, new Vector2(520, 100), new Vector2(0, 130), popup.NoThanksClicked);
-        noThanks.GameObject.AddComponent<MainButton>();
-        noThanks.GameObject.AddComponent<GoOnButton>();
-        popup.noThanks = noThanks.GameObject;
+        popup.tapToContinue = ContinueButton(panel, 300, popup.NoThanksClicked);
+        popup.noThanks = GoOn(UIBlocks.TextButton(panel, "NoThanks", "NO THANKS", 50, Bottom, new Vector2(520, 100), new Vector2(0, 130), popup.NoThanksClicked).GameObject);
     }
 
     private static void BuildLevelFail(GameObject stack)
     {
-        var (_, c) = Popup<LevelFailPopup>(stack, "LevelFailed", shade: true);
-        CoinCorner(c);
-        LevelNumber(c, offset: 0);
-        var panel = EndPanel(c, 640, "LEVEL FAILED", UIStyle.Red, out _);
-
+        var (_, panel) = EndScreen<LevelFailPopup>(stack, "LevelFailed", levelOffset: 0, keys: false, 640, "LEVEL FAILED", UIStyle.Red, out _);
         UIBlocks.Label(panel, "Encourage", "So close! Try again?", 48, Bottom, new Vector2(860, 80), new Vector2(0, 440), UIStyle.SoftInk);
-        var retry = UIBlocks.LabelledButton(panel, "Retry", UIStyle.Green, "TRY AGAIN", 64, GameIcons.TurnRight, Bottom, new Vector2(700, 160), new Vector2(0, 290));
-        var back = retry.GameObject.AddComponent<BackButton>();
-        back.backEvent = BackButton.BackEvent.ReloadScene;
-        retry.Button.m_OnClick.AddListener(back.OnClicked);
-        retry.GameObject.AddComponent<MainButton>();
-        retry.GameObject.AddComponent<GoOnButton>();
+        ReloadButton(panel, "Retry", "TRY AGAIN", 64, GameIcons.TurnRight, new Vector2(700, 160), new Vector2(0, 290));
         SkipLevelButton(panel, Bottom, new Vector2(520, 120), new Vector2(0, 110), "SKIP LEVEL", 48);
     }
 }

@@ -72,24 +72,15 @@ public static partial class GameUIBuilder
 
     private static void BuildGift(GameObject stack)
     {
-        var (popup, c) = Popup<GiftPopup>(stack, "Gift", shade: true);
-        KeyCorner(c);
-        CoinCorner(c);
-        LevelNumber(c, offset: 1);
-        var panel = EndPanel(c, 960, "SUPER GIFT!", UIStyle.Purple, out var banner);
+        var (popup, panel) = EndScreen<GiftPopup>(stack, "Gift", levelOffset: 1, keys: true, 960, "SUPER GIFT!", UIStyle.Purple, out var banner);
         popup.title = banner.GetComponentInChildren<Text>(includeInactive: true);
         popup.giftProgress = GiftBar(panel, Bottom, new Vector2(0, 610), small: false);
 
-        var getIt = UIBlocks.LabelledButton(panel, "GetIt", UIStyle.Green, "GET IT", 64, GameIcons.Video, Bottom, new Vector2(700, 160), new Vector2(0, 290), popup.GetIt);
-        UIBlocks.Shine(getIt.Face, 700);
-        popup.fetch = UIBlocks.Fetch(getIt.Face, new Vector2(1, 1), 60, new Vector2(-12, -12));
+        var (getIt, fetch) = AdButton(panel, "GetIt", UIStyle.Green, "GET IT", 64, new Vector2(700, 160), new Vector2(0, 290), 60, popup.GetIt);
+        popup.fetch = fetch;
         getIt.GameObject.AddComponent<MainButton>();
         popup.getIt = getIt.GameObject;
-
-        var next = UIBlocks.LabelledButton(panel, "TapToContinue", UIStyle.Green, "CONTINUE", 64, GameIcons.Play, Bottom, new Vector2(700, 160), new Vector2(0, 290), popup.LoseIt);
-        next.GameObject.AddComponent<MainButton>();
-        next.GameObject.AddComponent<GoOnButton>();
-        popup.tapToContinue = next.GameObject;
+        popup.tapToContinue = ContinueButton(panel, 290, popup.LoseIt);
 
         popup.loseIt = UIBlocks.TextButton(panel, "LoseIt", "NO THANKS", 50, Bottom, new Vector2(520, 100), new Vector2(0, 120), popup.LoseIt).GameObject;
         popup.loseIt.AddComponent<GoOnButton>();
@@ -114,17 +105,10 @@ public static partial class GameUIBuilder
         }
         popup.items = cells;
 
-        var keys = UIBlocks.LabelledButton(c, "X3Keys", UIStyle.Yellow, "+3 KEYS", 60, GameIcons.Video, Bottom, new Vector2(620, 150), new Vector2(0, 360), popup.Onx3KeyButtonClicked);
-        UIBlocks.Shine(keys.Face, 620);
-        popup.fetch = UIBlocks.Fetch(keys.Face, new Vector2(1, 1), 56, new Vector2(-12, -12));
+        var (keys, fetch) = AdButton(c, "X3Keys", UIStyle.Yellow, "+3 KEYS", 60, new Vector2(620, 150), new Vector2(0, 360), 56, popup.Onx3KeyButtonClicked);
+        popup.fetch = fetch;
         popup.x3KeyButton = keys.GameObject;
-
-        var next = UIBlocks.LabelledButton(c, "Continue", UIStyle.Green, "CONTINUE", 60, GameIcons.Play, Bottom, new Vector2(620, 150), new Vector2(0, 170));
-        var back = next.GameObject.AddComponent<BackButton>();
-        back.backEvent = BackButton.BackEvent.ReloadScene;
-        next.Button.m_OnClick.AddListener(back.OnClicked);
-        next.GameObject.AddComponent<MainButton>();
-        next.GameObject.AddComponent<GoOnButton>();
+        ReloadButton(c, "Continue", "CONTINUE", 60, GameIcons.Play, new Vector2(620, 150), new Vector2(0, 170));
     }
 
     private static ChestItem ChestCell(GameObject grid, int index, Vector2 at)

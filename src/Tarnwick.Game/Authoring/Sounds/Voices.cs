@@ -66,8 +66,7 @@ internal static class Voices
             var wobble = 1f + vibrato * MathF.Min(1f, MathF.Max(0f, t - 0.12f) * 5f) * MathF.Sin(Tau * 5.5f * t);
             phase += Tau * frequency * wobble * Dt;
             var s = MathF.Sin(phase) + 0.28f * MathF.Sin(3 * phase) + 0.12f * MathF.Sin(5 * phase) + 0.2f * MathF.Sin(2 * phase);
-            var level = Attack(t, 0.012f) * (0.75f + 0.25f * MathF.Exp(-t * 8f));
-            if (t > duration) level *= MathF.Max(0f, 1f - (t - duration) / release);
+            var level = Attack(t, 0.012f) * (0.75f + 0.25f * MathF.Exp(-t * 8f)) * Held(t, duration, release);
             c.Add(start + i, s * level * gain);
         }
     }
@@ -86,8 +85,7 @@ internal static class Voices
             var wobble = 1f + 0.006f * MathF.Min(1f, t * 3f) * MathF.Sin(Tau * 5f * t);
             phase += Tau * frequency * bend * wobble * Dt;
             var s = MathF.Sin(phase) + 0.11f * MathF.Sin(3 * phase) + 0.04f * MathF.Sin(5 * phase);
-            var level = Attack(t, 0.03f);
-            if (t > duration) level *= MathF.Max(0f, 1f - (t - duration) / release);
+            var level = Attack(t, 0.03f) * Held(t, duration, release);
             c.Add(start + i, s * level * gain);
         }
     }
@@ -143,9 +141,7 @@ internal static class Voices
         for (var i = 0; i < n; i++)
         {
             var t = i * Dt;
-            var white = random.Range(-1f, 1f);
-            low += 0.35f * (white - low);
-            var s = 0.6f * (white - low) * MathF.Exp(-t * 22f) + 0.4f * MathF.Sin(Tau * 185f * t) * MathF.Exp(-t * 30f);
+            var s = 0.6f * HighNoise(random, ref low, 0.35f) * MathF.Exp(-t * 22f) + 0.4f * MathF.Sin(Tau * 185f * t) * MathF.Exp(-t * 30f);
             c.Add(start + i, s * Attack(t, 0.001f) * gain);
         }
     }
@@ -159,9 +155,7 @@ internal static class Voices
         for (var i = 0; i < n; i++)
         {
             var t = i * Dt;
-            var white = random.Range(-1f, 1f);
-            low += 0.5f * (white - low);
-            c.Add(start + i, (white - low) * MathF.Exp(-t * 70f) * gain);
+            c.Add(start + i, HighNoise(random, ref low, 0.5f) * MathF.Exp(-t * 70f) * gain);
         }
     }
 
@@ -204,6 +198,18 @@ internal static class Voices
     }
 
     private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
+
+    /// <summary>1 while a note is held (for <paramref name="duration"/>), then down to 0 over <paramref name="release"/>.</summary>
+    private static float Held(float t, float duration, float release) =>
+        t > duration ? MathF.Max(0f, 1f - (t - duration) / release) : 1f;
+
+    /// <summary>The next sample of white noise less its low part (a one-pole low-pass kept in <paramref name="low"/>, moving <paramref name="smoothing"/> of the way each sample).</summary>
+    private static float HighNoise(RandomSource random, ref float low, float smoothing)
+    {
+        var white = random.Range(-1f, 1f);
+        low += smoothing * (white - low);
+        return white - low;
+    }
 
     /// <summary>1 until the last <paramref name="seconds"/> of <paramref name="length"/>, then down to 0.</summary>
     private static float Release(float t, float length, float seconds) =>

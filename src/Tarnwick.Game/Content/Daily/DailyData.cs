@@ -12,6 +12,9 @@ public sealed class DailyData
     private readonly ItemData? item;
     private readonly float bonusCoin;
 
+    // Made once: the home screen's badge asks twice a second.
+    private readonly string collectedKey;
+
     public DailyData(string id, int day, float bonusCoin = 0f, ItemData? item = null, string desc = "")
     {
         this.id = id;
@@ -19,6 +22,7 @@ public sealed class DailyData
         this.bonusCoin = bonusCoin;
         this.item = item;
         this.desc = desc;
+        collectedKey = GameData.DailyCollectedKeyOf(id);
     }
 
     /// <summary>The active day (first = 1) from which the reward can be collected.</summary>
@@ -31,7 +35,7 @@ public sealed class DailyData
 
     public bool Passed => GameData.DailyDay >= day;
 
-    public bool Collected => GameData.GetDailyCollected(id);
+    public bool Collected => GameData.StoreGetBool(collectedKey, false);
 
     public string Name => string.Format("DAY {0}", day);
 

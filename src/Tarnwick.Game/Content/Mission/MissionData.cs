@@ -11,6 +11,9 @@ public sealed class MissionData
     private readonly string name;
     private readonly string desc;
 
+    // Made once: the home screen's badge asks twice a second.
+    private readonly string collectedKey;
+
     public MissionData(string id, int levelIndex, float bonusCoin, string name = "", string desc = "")
     {
         this.id = id;
@@ -18,6 +21,7 @@ public sealed class MissionData
         this.bonusCoin = bonusCoin;
         this.name = name;
         this.desc = desc;
+        collectedKey = GameData.MissionCollectedKeyOf(id);
     }
 
     /// <summary>Passed once level <see cref="LevelIndex"/> + 1 (counting from 1) has been won or skipped.</summary>
@@ -27,7 +31,7 @@ public sealed class MissionData
 
     public bool Passed => levelIndex < GameData.CurrentLevel;
 
-    public bool Collected => GameData.GetMissionCollected(id);
+    public bool Collected => GameData.StoreGetBool(collectedKey, false);
 
     public string Name => name.Length > 0 ? name : string.Format("LEVEL {0}", levelIndex + 1);
 

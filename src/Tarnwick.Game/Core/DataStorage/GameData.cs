@@ -120,13 +120,19 @@ public static partial class GameData
         set => SetCurrentItem(CurShieldKey, value);
     }
 
-    public static bool GetMissionCollected(string id) => StoreGetBool(Format(MissionCollectedKey, id), false);
+    /// <summary>The key under which the progress holds whether mission <paramref name="id"/> was collected.</summary>
+    public static string MissionCollectedKeyOf(string id) => Format(MissionCollectedKey, id);
 
-    public static void SetMissionCollected(string id, bool value) => StoreSetBool(Format(MissionCollectedKey, id), value);
+    public static bool GetMissionCollected(string id) => StoreGetBool(MissionCollectedKeyOf(id), false);
 
-    public static bool GetDailyCollected(string id) => StoreGetBool(Format(DailyCollectedKey, id), false);
+    public static void SetMissionCollected(string id, bool value) => StoreSetBool(MissionCollectedKeyOf(id), value);
 
-    public static void SetDailyCollected(string id, bool value) => StoreSetBool(Format(DailyCollectedKey, id), value);
+    /// <summary>The key under which the progress holds whether daily reward <paramref name="id"/> was collected.</summary>
+    public static string DailyCollectedKeyOf(string id) => Format(DailyCollectedKey, id);
+
+    public static bool GetDailyCollected(string id) => StoreGetBool(DailyCollectedKeyOf(id), false);
+
+    public static void SetDailyCollected(string id, bool value) => StoreSetBool(DailyCollectedKeyOf(id), value);
 
     public static int DailyDay
     {

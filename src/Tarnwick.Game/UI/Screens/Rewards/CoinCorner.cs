@@ -14,17 +14,20 @@ public sealed class CoinCorner : Behaviour
     public float animateDuration = 0.5f;
     [Runtime] public float oldValue;
 
-    private readonly Action<EventType, object?> _onCoinChanged;
+    private readonly EventListener _coinChanged;
 
-    public CoinCorner() => _onCoinChanged = OnCoinChanged;
+    // The whole number on show: the count writes a new text only when it moves on, not every frame.
+    private int? _shown;
+
+    public CoinCorner() => _coinChanged = new EventListener(EventType.CoinChanged, OnCoinChanged);
 
     protected override void OnEnable()
     {
-        EventDispatcher.AddListener(EventType.CoinChanged, _onCoinChanged);
+        _coinChanged.Add();
         Set(false);
     }
 
-    protected override void OnDisable() => EventDispatcher.RemoveListener(EventType.CoinChanged, _onCoinChanged);
+    protected override void OnDisable() => _coinChanged.Remove();
 
     private void OnCoinChanged(EventType eventType, object? data) => Set(true);
 
@@ -49,6 +52,9 @@ public sealed class CoinCorner : Behaviour
 
     public void SetCoinText(float value)
     {
-        if (coinText is not null) coinText.text = ((int)value).ToString(CultureInfo.InvariantCulture);
+        var coins = (int)value;
+        if (coinText is null || coins == _shown) return;
+        coinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        _shown = coins;
     }
 }

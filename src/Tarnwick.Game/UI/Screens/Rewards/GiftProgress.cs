@@ -29,10 +29,12 @@ public sealed class GiftProgress : Behaviour
     public float animateDuration = 0.5f;
     [Runtime] public float oldValue;
 
-    private readonly Action<EventType, object?> _onProgressChanged;
-    private bool _listening;
+    // Every text the bar can show, made once: the fill runs every frame of its half second.
+    private static readonly string[] Percents = MakePercents();
 
-    public GiftProgress() => _onProgressChanged = OnProgressChanged;
+    private readonly EventListener _progressChanged;
+
+    public GiftProgress() => _progressChanged = new EventListener(EventType.GiftProgressChanged, OnProgressChanged);
 
     protected override void OnEnable()
     {
@@ -49,17 +51,11 @@ public sealed class GiftProgress : Behaviour
         if (icon is not null) icon.sprite = gift.IconSprite;
         hiddenGroup?.SetActive(true);
         icon?.GameObject.SetActive(false);
-        EventDispatcher.AddListener(EventType.GiftProgressChanged, _onProgressChanged);
-        _listening = true;
+        _progressChanged.Add();
         Set(false);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_listening) return;
-        EventDispatcher.RemoveListener(EventType.GiftProgressChanged, _onProgressChanged);
-        _listening = false;
-    }
+    protected override void OnDisable() => _progressChanged.Remove();
 
     private void OnProgressChanged(EventType eventType, object? data) => Set(true);
 
@@ -88,7 +84,14 @@ public sealed class GiftProgress : Behaviour
     {
         value = Math.Clamp(value, 0f, 1f);
         if (innerImage is not null) innerImage.fillAmount = value;
-        if (progressText is not null) progressText.text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(value * 100f));
+        if (progressText is not null) progressText.text = Percents[(int)(value * 100f)];
+    }
+
+    private static string[] MakePercents()
+    {
+        var texts = new string[101];
+        for (var i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, "{0}%", i);
+        return texts;
     }
 
     public void Unlock()

@@ -17,17 +17,17 @@ public sealed class KeyCorner : Behaviour
     public Sprite? keyDisable;
     public Image[] keys = [];
 
-    private readonly Action<EventType, object?> _onKeyChanged;
+    private readonly EventListener _keyChanged;
 
-    public KeyCorner() => _onKeyChanged = OnKeyChanged;
+    public KeyCorner() => _keyChanged = new EventListener(EventType.KeyChanged, OnKeyChanged);
 
     protected override void OnEnable()
     {
-        EventDispatcher.AddListener(EventType.KeyChanged, _onKeyChanged);
+        _keyChanged.Add();
         Set(false, false);
     }
 
-    protected override void OnDisable() => EventDispatcher.RemoveListener(EventType.KeyChanged, _onKeyChanged);
+    protected override void OnDisable() => _keyChanged.Remove();
 
     private void OnKeyChanged(EventType eventType, object? data) => Set(true, data is true);
 

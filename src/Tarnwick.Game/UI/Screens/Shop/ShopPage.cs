@@ -66,6 +66,6 @@ public sealed class ShopPage : BasePage
     public override void OnBeginShow()
     {
         Refresh();
-        GetComponentInParent<ShopPopup>(includeInactive: true)?.RefreshButtons();
+        GetComponentInParent<ShopPopup>(includeInactive: true)?.OnPageBeginShow();
     }
 }

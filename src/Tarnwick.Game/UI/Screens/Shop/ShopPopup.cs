@@ -26,9 +26,9 @@ public sealed class ShopPopup : BasePopup, IUpdate
     public Text? getCoinAdsCostText;
     public GameObject? fetch;
 
-    private readonly Action<EventType, object?> _onCoinChanged;
+    private readonly EventListener _coinChanged;
 
-    public ShopPopup() => _onCoinChanged = OnCoinChanged;
+    public ShopPopup() => _coinChanged = new EventListener(EventType.CoinChanged, OnCoinChanged);
 
     /// <summary>The page shown on the current tab, if any.</summary>
     public ShopPage? CurrentPage =>
@@ -42,7 +42,7 @@ public sealed class ShopPopup : BasePopup, IUpdate
     {
         tabController?.Show(0);
         RefreshButtons();
-        EventDispatcher.AddListener(EventType.CoinChanged, _onCoinChanged);
+        _coinChanged.Add();
     }
 
     protected override void BeforeResume() => tabController?.Resume();
@@ -50,7 +50,7 @@ public sealed class ShopPopup : BasePopup, IUpdate
     protected override void BeforeDismiss()
     {
         tabController?.Dismiss();
-        EventDispatcher.RemoveListener(EventType.CoinChanged, _onCoinChanged);
+        _coinChanged.Remove();
     }
 
     public void Update() => FetchIndicator.Refresh(fetch);

@@ -13,6 +13,6 @@ public sealed class ShopTab : BaseTab
     public override void OnBeginShow()
     {
         if (swiper is { PageCount: > 0 } && swiper.CurrentPage is ShopPage page) page.Refresh();
-        GetComponentInParent<ShopPopup>(includeInactive: true)?.RefreshButtons();
+        GetComponentInParent<ShopPopup>(includeInactive: true)?.OnTabBeginShow();
     }
 }
