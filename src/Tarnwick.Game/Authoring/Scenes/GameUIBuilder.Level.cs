@@ -153,7 +153,6 @@ public static partial class GameUIBuilder
         UIBlocks.Rounded(reward, UIStyle.PanelInset, 75f);
         var glow = UIBlocks.Icon(reward.GameObject, "Glow", GameIcons.Rays, new Vector2(0, 0.5f), 260, new Vector2(95, 0));
         glow.GameObject.AddComponent<Spin>().degreesPerSecond = 40f;
-        popup.objectCoin = glow.GameObject;
         UIBlocks.Icon(reward.GameObject, "Coin", GameIcons.Coin, new Vector2(0, 0.5f), 120, new Vector2(95, 0));
         popup.coinText = UIBlocks.Label(reward.GameObject, "Coins", "+0", 88, Centre, new Vector2(360, 140), new Vector2(70, 0), UIStyle.GoldInk);
 
