@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tarnwick.Desktop.Hosting;
 using Tarnwick.Services.Haptics;
@@ -10,7 +11,9 @@ namespace Tarnwick.Desktop.Services;
 /// the rumble call but no rumble behind it: there it only warns, so the warning is kept at debug
 /// level and the log line is what remains.
 /// </summary>
-internal sealed class GamepadHaptics : IHapticsBackend
+/// <param name="readsGamepads">False when headless: there are no gamepads, and not asking keeps the
+/// first hit of a match from loading the Raylib binding just to hear "no window".</param>
+internal sealed class GamepadHaptics(bool readsGamepads = true) : IHapticsBackend
 {
     public const int MaxGamepads = 4;
 
@@ -26,7 +29,14 @@ internal sealed class GamepadHaptics : IHapticsBackend
         Played++;
         Last = pattern;
         _log.Play(pattern);
-        if (!Raylib.IsWindowReady()) return; // headless: no gamepads are read
+        if (readsGamepads) Rumble(pattern);
+    }
+
+    // Apart, so that playing a pattern headless never loads the Raylib binding to compile it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Rumble(HapticPattern pattern)
+    {
+        if (!Raylib.IsWindowReady()) return; // no window: no gamepads are read
         var feel = HapticFeel.Of(pattern);
         var quiet = RaylibLog.Quiet;
         RaylibLog.Quiet = true;
