@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Physics;
+
 namespace Tarnwick.Engine.Slicing;
 
 /// <summary>
@@ -37,6 +39,9 @@ internal sealed class SliceModule : EngineModule
         try
         {
             foreach (var job in _running) Run(job);
+            // The pieces' shapes are made now, in the frame of their cut, not by the next frame's
+            // first query or step (which would build them all the same, in the same order).
+            Engine.GetModule<PhysicsWorld>()?.Flush();
         }
         finally
         {
