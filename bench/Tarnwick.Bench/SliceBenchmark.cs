@@ -1,12 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.Engine.Slicing;
-using Tarnwick.Engine.Slicing.Geometry;
 
 namespace Tarnwick.Bench;
 
@@ -18,9 +15,6 @@ namespace Tarnwick.Bench;
 /// </summary>
 internal static class SliceBenchmark
 {
-    private static readonly (int Segments, int Rings)[] Sizes = [(25, 11), (50, 21), (100, 41), (200, 81)];
-    private static readonly SlicePlane Plane = SlicePlane.FromNormalAndPoint(new Vector3(0.3f, 1f, 0.2f), new Vector3(0.02f, 0.05f, -0.03f));
-
     public static int Run(string[] args)
     {
         using var engine = new GameEngine();
@@ -34,7 +28,7 @@ internal static class SliceBenchmark
         Console.WriteLine($"{"triangles",10} {"pieces",9} {"ns/tri",7} {"+shapes",9} {"ns/tri",7}");
 
         // Copying objects reaches many paths the sizes share: let them all reach optimised code first.
-        var meshes = Sizes.Select(s => MeshFactory.Sphere(1f, s.Segments, s.Rings, smooth: false)).ToArray();
+        var meshes = SphereProps.Sizes.Select(s => SphereProps.Sphere(s.Segments, s.Rings)).ToArray();
         foreach (var mesh in meshes) Median(() => CutOnce(mesh, module, physics, buildShapes: true));
 
         double? goalFigure = null;
@@ -54,18 +48,12 @@ internal static class SliceBenchmark
     /// <summary>Makes a standing prop, times its cut, and clears everything away again.</summary>
     private static double CutOnce(Mesh mesh, SliceModule module, PhysicsWorld physics, bool buildShapes)
     {
-        var prop = new GameObject("Prop");
-        prop.AddComponent<MeshFilter>().sharedMesh = mesh;
-        prop.AddComponent<MeshRenderer>();
-        prop.AddComponent<SphereCollider>().radius = 1f;
-        var body = prop.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.IsKinematic = true;
-        var sliceable = prop.AddComponent<BenchSliceable>();
+        var prop = SphereProps.Make(mesh);
+        var sliceable = prop.GetComponent<SphereProps.PropSliceable>()!;
         physics.Flush();
 
         var start = Stopwatch.GetTimestamp();
-        sliceable.Cut(Plane, prop.InstanceId);
+        sliceable.Cut(SphereProps.Plane, prop.InstanceId);
         module.PostUpdate();
         if (buildShapes) physics.Flush();
         var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
@@ -92,17 +80,4 @@ internal static class SliceBenchmark
         return samples[samples.Count / 2];
     }
 
-    /// <summary>A prop as the game makes one: its mesh renderers cut, its own colliders replaced by a hull.</summary>
-    private sealed class BenchSliceable : Sliceable
-    {
-        public SliceOutcome? Last { get; private set; }
-
-        public override SliceRequest? PrepareData(SlicePlane plane) =>
-            new(new ObjectComponentManager(GameObject, plane, GameObject.GetComponents<Collider>()), plane);
-
-        public override SliceTarget? GetAdapterAndMesh(Renderer renderer) =>
-            renderer is MeshRenderer { Filter.sharedMesh: { } mesh } ? new SliceTarget(new MeshFilterAdapter(mesh.Vertices, renderer.GameObject), mesh) : null;
-
-        public override void OnSliceFinished(SliceOutcome result) => Last = result;
-    }
 }

@@ -43,7 +43,21 @@ internal sealed class BenchGame : IDisposable
         Engine.GetOrAddModule<EventSystem>();
         GameScenes.RegisterAll(Engine.Scenes);
         GameData.CurrentLevel = level;
+        ReturningPlayer();
         Level = level;
+    }
+
+    /// <summary>
+    /// Every mission and daily reward collected and today already counted, as for a player who has
+    /// been here before: nothing opens over the home screen, so the held joystick starts the match.
+    /// </summary>
+    public static void ReturningPlayer()
+    {
+        GameData.LastDayActive = 1_000_000; // a day far ahead, whatever the clock says
+        GameData.DailyDay = 1;
+        if (GameServices.Current.Content.Get().Value is not { } content) return;
+        foreach (var mission in content.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
+        foreach (var day in content.DailyDataManager.DailyData) GameData.SetDailyCollected(day.id, true);
     }
 
     public GameEngine Engine { get; }

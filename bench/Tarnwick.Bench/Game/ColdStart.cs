@@ -23,6 +23,7 @@ internal static class ColdStart
         {
             using var session = new GameSession(new CommandLine { DataDir = folder.FullName, Headless = true, Seed = 1, Level = level + 1 });
             var engine = session.Engine;
+            BenchGame.ReturningPlayer();
             engine.GetOrAddModule<InputModule>();
             engine.GetOrAddModule<EventSystem>();
             engine.GetOrAddModule<UIDrawList>();

@@ -4,7 +4,6 @@ using Tarnwick.Authoring.Props;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Engine.Rendering.Shapes;
 using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
 using Tarnwick.GameCore;
@@ -21,8 +20,7 @@ namespace Tarnwick.Bench.Game;
 /// </summary>
 internal static class CutCost
 {
-    public static readonly (int Segments, int Rings)[] Spheres = [(25, 11), (50, 21), (100, 41), (200, 81)];
-    private static readonly SlicePlane Plane = SlicePlane.FromNormalAndPoint(new Vector3(0.3f, 1f, 0.2f), new Vector3(0.02f, 0.05f, -0.03f));
+    public static IReadOnlyList<(int Segments, int Rings)> Spheres => SphereProps.Sizes;
     private const int WarmCuts = 200;
 
     /// <summary>Child: <c>cut-cost slicer|object SEGMENTS RINGS</c> or <c>cut-cost crate</c>, optionally followed by <c>warm-up</c> (the loading screen's).</summary>
@@ -33,7 +31,7 @@ internal static class CutCost
         engine.Scenes.CreateEmptyScene("Bench");
         Func<GameObject>? make = args[0] switch
         {
-            "object" => () => SphereProp(Sphere(args)),
+            "object" => () => SphereProps.Make(Sphere(args)),
             "crate" => () => EngineObject.Instantiate(GameServices.Current.Templates.Get(PropTemplates.Crate)),
             _ => null,
         };
@@ -84,7 +82,7 @@ internal static class CutCost
     }
 
     public static Mesh Sphere(string[] args) =>
-        MeshFactory.Sphere(1f, int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), smooth: false);
+        SphereProps.Sphere(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
 
     private static Func<(double, long)> SlicerCut(Mesh mesh)
     {
@@ -93,10 +91,10 @@ internal static class CutCost
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            var result = slicer.Slice(mesh, Plane);
+            var result = slicer.Slice(mesh, SphereProps.Plane);
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            return (elapsed, bytes - MeshBytes(result.Negative) - MeshBytes(result.Positive));
+            return (elapsed, bytes - SphereProps.MeshBytes(result.Negative) - SphereProps.MeshBytes(result.Positive));
         };
     }
 
@@ -124,7 +122,7 @@ internal static class CutCost
             if (outcome is not { IsCut: true } cut) throw new InvalidOperationException($"'{prop.Name}' was not cut.");
             foreach (var piece in (ReadOnlySpan<GameObject>)[cut.Negative, cut.Positive])
             {
-                foreach (var mesh in piece.GetComponent<Sliceable>()!.OwnedMeshes) bytes -= MeshBytes(mesh);
+                foreach (var mesh in piece.GetComponent<Sliceable>()!.OwnedMeshes) bytes -= SphereProps.MeshBytes(mesh);
                 EngineObject.DestroyImmediate(piece);
             }
             EngineObject.DestroyImmediate(prop);
@@ -136,35 +134,6 @@ internal static class CutCost
     private static SlicePlane PlaneThrough(GameObject prop)
     {
         var centre = prop.GetComponent<Collider>() is { } c && c.Bounds.Size != Vector3.Zero ? c.Bounds.Center : prop.Transform.Position;
-        return SlicePlane.FromNormalAndPoint(Plane.Normal, centre + new Vector3(0.02f, 0.05f, -0.03f));
-    }
-
-    private static GameObject SphereProp(Mesh mesh)
-    {
-        var prop = new GameObject("Sphere prop");
-        prop.AddComponent<MeshFilter>().sharedMesh = mesh;
-        prop.AddComponent<MeshRenderer>();
-        prop.AddComponent<SphereCollider>().radius = 1f;
-        var body = prop.AddComponent<Rigidbody>();
-        body.Mass = 1f;
-        body.IsKinematic = true;
-        prop.AddComponent<SphereSliceable>();
-        return prop;
-    }
-
-    /// <summary>What a piece's mesh holds: its arrays of positions, normals, texture points and indices.</summary>
-    private static long MeshBytes(Mesh? mesh) =>
-        mesh is null ? 0 : 4 * 24 + 100 + mesh.Vertices.Length * 12L + mesh.Normals.Length * 12L + mesh.UV.Length * 8L + mesh.Triangles.Length * 4L;
-
-    /// <summary>A prop as the game makes one: its mesh renderers cut, its own colliders replaced by a hull.</summary>
-    private sealed class SphereSliceable : Sliceable
-    {
-        public override SliceRequest? PrepareData(SlicePlane plane) =>
-            new(new ObjectComponentManager(GameObject, plane, GameObject.GetComponents<Collider>()), plane);
-
-        public override SliceTarget? GetAdapterAndMesh(Renderer renderer) =>
-            renderer is MeshRenderer { Filter.sharedMesh: { } mesh } ? new SliceTarget(new MeshFilterAdapter(mesh.Vertices, renderer.GameObject), mesh) : null;
-
-        public override void OnSliceFinished(SliceOutcome result) { }
+        return SlicePlane.FromNormalAndPoint(SphereProps.Plane.Normal, centre + new Vector3(0.02f, 0.05f, -0.03f));
     }
 }

@@ -139,7 +139,7 @@ public sealed class GameSession : IDisposable
                 Path.Combine(folders.Data, RemoteValuesFile), clock, log),
             // Without an ad network the desktop shows nothing; a simulated phone shows stand-in ads.
             Ads = options.SimulatePhone ? new StandInAdvertisingSdk(StandInAdBuilder.Build) : new NoAdvertisingSdk(),
-            HapticsBackend = new GamepadHaptics(log),
+            HapticsBackend = new GamepadHaptics(log, readsGamepads: !options.Headless),
             Notifications = new LocalNotificationService(Path.Combine(folders.Data, NotificationsFile), log),
         };
     }

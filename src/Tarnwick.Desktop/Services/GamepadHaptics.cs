@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tarnwick.Desktop.Services.Rumble;
 using Tarnwick.Engine.Diagnostics;
@@ -16,10 +17,13 @@ internal sealed class GamepadHaptics : IHapticsBackend, IDisposable
     private readonly LogHapticsBackend _log = new();
     private readonly EvdevRumble? _rumble;
 
-    public GamepadHaptics(ConsoleLog log)
+    /// <param name="log">Where a controller that fails is named.</param>
+    /// <param name="readsGamepads">False when headless: there are no gamepads, and not asking keeps the
+    /// first hit of a match from loading the Raylib binding just to hear "no window".</param>
+    public GamepadHaptics(ConsoleLog log, bool readsGamepads = true)
     {
         // The effect and event layouts are those of 64-bit Linux.
-        if (OperatingSystem.IsLinux() && Environment.Is64BitProcess)
+        if (readsGamepads && OperatingSystem.IsLinux() && Environment.Is64BitProcess)
             _rumble = new EvdevRumble(LibcEvdevPort.Instance, EvdevRumble.InputFolder, log);
     }
 
@@ -36,8 +40,15 @@ internal sealed class GamepadHaptics : IHapticsBackend, IDisposable
         Played++;
         Last = pattern;
         _log.Play(pattern);
-        if (!Raylib.IsWindowReady()) return; // headless runs and tests leave the pads alone
-        _rumble?.Play(RumbleFeel.Of(pattern), Environment.TickCount64);
+        if (_rumble is not null) Rumble(_rumble, pattern);
+    }
+
+    // Apart, so that playing a pattern headless never loads the Raylib binding to compile it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Rumble(EvdevRumble rumble, HapticPattern pattern)
+    {
+        if (!Raylib.IsWindowReady()) return; // tests without a window leave the pads alone
+        rumble.Play(RumbleFeel.Of(pattern), Environment.TickCount64);
     }
 
     public void Update() => _rumble?.Update(Environment.TickCount64);

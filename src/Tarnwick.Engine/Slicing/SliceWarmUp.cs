@@ -23,16 +23,23 @@ public sealed class SliceWarmUp : IDisposable
     private static bool s_done;
 
     private readonly IReadOnlyList<GameObject> _templates;
+    private readonly Action<GameObject>? _hit;
     private readonly int _rounds;
     private GameEngine? _scratch;
     private int _round;
 
     /// <param name="templates">Objects with a <see cref="Sliceable"/> to cut as well (the game's props and characters), each copied afresh in every round.</param>
     /// <param name="rounds">Rounds of cuts; each cuts every template and a plain box once.</param>
-    public SliceWarmUp(IReadOnlyList<GameObject>? templates = null, int rounds = 10)
+    /// <param name="hit">
+    /// The game's own reaction to a blow, given a further copy of every template in each round
+    /// (what a hit does before and beside the cut: a prop thrown, a character gone limp), so that
+    /// is compiled too. Left out, copies are only cut.
+    /// </param>
+    public SliceWarmUp(IReadOnlyList<GameObject>? templates = null, int rounds = 10, Action<GameObject>? hit = null)
     {
         _templates = templates ?? [];
         _rounds = rounds;
+        _hit = hit;
     }
 
     /// <summary>A warm-up has run to its end in this process.</summary>
@@ -62,9 +69,11 @@ public sealed class SliceWarmUp : IDisposable
             caller?.GetOrAddModule<SliceModule>();
             var scratch = _scratch ??= CreateScratch();
             scratch.MakeCurrent();
-            var targets = PlaceRound();
+            var targets = PlaceRound(0f);
+            var struck = _hit is null ? null : PlaceRound(4f);
             scratch.Tick(StepTime); // in the world and awake, as standing props are when hit
             CutRound(targets, scratch);
+            if (struck is not null) HitRound(struck, scratch);
             for (var i = 0; i < FramesPerRound; i++) scratch.Tick(StepTime);
             ClearRound(scratch);
         }
@@ -103,14 +112,15 @@ public sealed class SliceWarmUp : IDisposable
     }
 
     /// <summary>A plain box and a copy of every template, standing still (kinematic) as props stand until they are hit.</summary>
-    private List<GameObject> PlaceRound()
+    private List<GameObject> PlaceRound(float z)
     {
-        var targets = new List<GameObject> { PlainBox(new Vector3(-6f, 1, 0)) };
+        var targets = new List<GameObject>();
+        if (z == 0f) targets.Add(PlainBox(new Vector3(-6f, 1, 0)));
         var x = -6f;
         foreach (var template in _templates)
         {
             x += 3f;
-            var copy = EngineObject.Instantiate(template, new Vector3(x, 0.05f, 0), Quaternion.Identity);
+            var copy = EngineObject.Instantiate(template, new Vector3(x, 0.05f, z), Quaternion.Identity);
             foreach (var body in copy.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
             targets.Add(copy);
         }
@@ -136,6 +146,19 @@ public sealed class SliceWarmUp : IDisposable
         {
             // A template that cannot be cut here is only not warmed; the game never sees it.
             scratch.Log.Debug($"Warm-up cut of '{target.Name}' failed: {e.GetType().Name}");
+        }
+    }
+
+    private void HitRound(List<GameObject> targets, GameEngine scratch)
+    {
+        foreach (var target in targets)
+        {
+            if (!target) continue;
+            try { _hit!(target); }
+            catch (Exception e) when (!scratch.Scheduler.RethrowExceptions)
+            {
+                scratch.Log.Debug($"Warm-up hit of '{target.Name}' failed: {e.GetType().Name}");
+            }
         }
     }
 

@@ -22,6 +22,7 @@ internal sealed partial class PhysicsBody : ITransformWatcher
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         if (owner is null) Jitter.MotionType = MotionType.Static;
+        ContactRoom.Make(Jitter, owner is null);
         Depth = DepthOf(frame);
         PlaceAtFrame();
         frame.AddWatcher(this);

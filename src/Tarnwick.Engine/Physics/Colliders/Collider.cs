@@ -33,10 +33,10 @@ public abstract partial class Collider : Behaviour
     internal RigidBodyShape? Shape;
 
     /// <summary>Solid colliders this one touches now.</summary>
-    internal readonly List<Collider> Touching = new(2);
+    internal readonly List<Collider> Touching = new(8); // room enough that a first few contacts in play allocate nothing
 
     /// <summary>While a trigger: the colliders it overlaps, in instance order.</summary>
-    internal readonly List<Collider> TriggerOverlaps = [];
+    internal readonly List<Collider> TriggerOverlaps = new(4);
 
     internal bool InTriggerList;
     internal bool VerifyQueued;

@@ -1,3 +1,5 @@
+using Tarnwick.Engine.Physics;
+
 namespace Tarnwick.Engine.Slicing;
 
 /// <summary>
@@ -8,6 +10,19 @@ internal sealed class SliceModule : EngineModule
 {
     private List<SliceJob> _queued = [];
     private List<SliceJob> _running = [];
+
+    // The job being run and its outcome sit in fields the calls made once read: running a cut
+    // makes no delegates.
+    private readonly Action _cut, _report, _callback;
+    private SliceJob? _job;
+    private SliceOutcome _outcome;
+
+    public SliceModule()
+    {
+        _cut = () => _outcome = _job!.Run(Workspace);
+        _report = () => _job!.Sliceable.OnSliceFinished(_outcome);
+        _callback = () => _job!.Callback!(_outcome);
+    }
 
     internal SliceWorkspace Workspace { get; } = new();
 
@@ -24,6 +39,9 @@ internal sealed class SliceModule : EngineModule
         try
         {
             foreach (var job in _running) Run(job);
+            // The pieces' shapes are made now, in the frame of their cut, not by the next frame's
+            // first query or step (which would build them all the same, in the same order).
+            Engine.GetModule<PhysicsWorld>()?.Flush();
         }
         finally
         {
@@ -44,17 +62,26 @@ internal sealed class SliceModule : EngineModule
             if (sliceable) sliceable.Finish(cut: false);
             return;
         }
-        var outcome = SliceOutcome.NotCut(job.Request, job.CutId);
+        _job = job;
+        _outcome = SliceOutcome.NotCut(job.Request, job.CutId);
         try
         {
-            Engine.Scheduler.Guard(sliceable, () => outcome = job.Run(Workspace), "cut");
+            try
+            {
+                Engine.Scheduler.Guard(sliceable, _cut, "cut");
+            }
+            finally
+            {
+                sliceable.Finish(_outcome.IsCut);
+            }
+            if (_outcome.IsCut) CutsMade++;
+            Engine.Scheduler.Guard(sliceable, _report, "OnSliceFinished");
+            if (job.Callback is not null) Engine.Scheduler.Guard(sliceable, _callback, "slice callback");
         }
         finally
         {
-            sliceable.Finish(outcome.IsCut);
+            _job = null;
+            _outcome = default;
         }
-        if (outcome.IsCut) CutsMade++;
-        Engine.Scheduler.Guard(sliceable, () => sliceable.OnSliceFinished(outcome), "OnSliceFinished");
-        if (job.Callback is { } callback) Engine.Scheduler.Guard(sliceable, () => callback(outcome), "slice callback");
     }
 }

@@ -43,4 +43,33 @@ public sealed class WarmUpTests : IDisposable
         _host.Step(30);
         Assert.True(ball.Transform.Position.Y < height, "the game's physics goes on after the warm-up");
     }
+
+    [Fact]
+    public void The_hit_is_given_a_fresh_copy_of_each_template_each_round_in_the_scratch_engine_and_a_failing_hit_stays_there()
+    {
+        var template = _host.Create("Target");
+        template.AddComponent<BoxCollider>();
+        var engine = _host.Engine;
+        var copies = new List<GameObject>();
+        var hitIn = new List<GameEngine>();
+        void Hit(GameObject copy)
+        {
+            copies.Add(copy);
+            hitIn.Add(GameEngine.Current);
+            throw new InvalidOperationException("no match here");
+        }
+
+        using var warmUp = new SliceWarmUp([template], rounds: 2, hit: Hit);
+        warmUp.Step();
+        warmUp.Step();
+
+        Assert.True(warmUp.Done);
+        Assert.Equal(2, copies.Count);
+        Assert.DoesNotContain(template, copies);
+        Assert.NotSame(copies[0], copies[1]);
+        Assert.All(hitIn, e => Assert.NotSame(engine, e));
+        Assert.Same(engine, GameEngine.Current);
+        Assert.Empty(_host.Captured.Entries); // the failure is the warm-up's own business
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+    }
 }

@@ -1,7 +1,6 @@
 using Tarnwick.Engine;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
-using Tarnwick.Extension;
 
 namespace Tarnwick.GamePlay;
 
@@ -11,7 +10,7 @@ public sealed class PlayerDamageDealer : DamageDealer
     public const float HapticCooldown = 0.5f;
 
     [Authored] private ParticleSystem? onCollisionFx;
-    private bool _isVibrate;
+    private double _vibratedAt = double.NegativeInfinity;
 
     public ParticleSystem? OnCollisionFx { get => onCollisionFx; set => onCollisionFx = value; }
 
@@ -33,9 +32,9 @@ public sealed class PlayerDamageDealer : DamageDealer
         // Restarted, so a hit while the last hit's sparks still fly shows its own.
         onCollisionFx?.Stop();
         onCollisionFx?.Play();
-        if (_isVibrate) return;
+        // A time stamp rather than a delayed reset: a hit allocates nothing.
+        if (!Time.HasReached(Time.GameTime - _vibratedAt, HapticCooldown)) return;
         Root.MediumVibrate();
-        _isVibrate = true;
-        this.Delay(HapticCooldown, realTime: false, () => _isVibrate = false);
+        _vibratedAt = Time.GameTime;
     }
 }
