@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tarnwick.Authoring.Scenes;
+using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Input;
 using Tarnwick.Engine.UI;
 using Tarnwick.Game.Tests.Support;
@@ -48,7 +49,16 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         GameScenes.RegisterAll(host.Engine.Scenes);
         var autoplay = host.Engine.AddModule(new Autoplayer());
         var memory = new List<long>();
-        autoplay.MatchOver += _ => memory.Add(SettledMemory());
+        var lines = 0;
+        var errors = new List<LogEntry>();
+        autoplay.MatchOver += _ =>
+        {
+            // The test's own log grows with every line; only what the game holds is measured.
+            errors.AddRange(host.Captured.Errors);
+            lines += host.Captured.Entries.Count;
+            host.Captured.Clear();
+            memory.Add(SettledMemory());
+        };
         host.Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
 
         var bound = (int)(MatchBoundSeconds / host.FrameTime);
@@ -66,8 +76,9 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
         var records = autoplay.Records;
         var won = records.Count(r => r.Won);
-        var errors = host.Captured.Errors.Where(e => !ExpectedErrors.Any(x => e.Message.Contains(x, StringComparison.Ordinal))).ToList();
-        var report = Report(records, memory, won, levels.Count);
+        errors.AddRange(host.Captured.Errors);
+        errors.RemoveAll(e => ExpectedErrors.Any(x => e.Message.Contains(x, StringComparison.Ordinal)));
+        var report = Report(records, memory, won, levels.Count, lines);
         output.WriteLine(report);
         Assert.True(errors.Count == 0, $"{errors.Count} error lines, the first: {string.Join("\n", errors.Take(5))}\n{report}");
         Assert.True(won > records.Count / 2, $"only {won} of {records.Count} matches won: the run did not go through the levels\n{report}");
@@ -107,14 +118,30 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
     private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / 1048576.0:0.0} MB");
 
-    private static string Report(IReadOnlyList<AutoplayRecord> records, List<long> memory, int won, int distinct)
+    private static string Report(IReadOnlyList<AutoplayRecord> records, List<long> memory, int won, int distinct, int lines)
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"{records.Count} matches, {won} won, {distinct} different levels, up to LV.{records.Max(r => r.LevelNumber)}, ");
-        text.Append(CultureInfo.InvariantCulture, $"{records.Sum(r => r.Seconds):0} s of play; managed memory after each match (MB):");
-        for (var i = 0; i < records.Count; i++) text.Append(CultureInfo.InvariantCulture, $" {records[i].Level}:{memory[i] / 1048576.0:0.0}");
+        text.Append(CultureInfo.InvariantCulture, $"{records.Sum(r => r.Seconds):0} s of play, {lines} log lines.");
+        text.Append(CultureInfo.InvariantCulture, $"\nManaged memory after a match on each level: the first time, the first after {SettledAfter} matches, the last time (MB):");
+        foreach (var level in records.Select(r => r.Level).Distinct().Order(StringComparer.Ordinal))
+        {
+            var first = FirstFrom(records, 0, level);
+            var settled = FirstFrom(records, SettledAfter - 1, level);
+            var last = LastOf(records, level);
+            text.Append(CultureInfo.InvariantCulture, $"\n  {level}: {memory[first] / 1048576.0:0.0}, ");
+            text.Append(settled < 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{memory[settled] / 1048576.0:0.0}"));
+            text.Append(CultureInfo.InvariantCulture, $", {memory[last] / 1048576.0:0.0} (match {last + 1})");
+        }
         foreach (var r in records)
             if (!r.Won) text.Append("\n  ").Append(r);
         return text.ToString();
+    }
+
+    private static int LastOf(IReadOnlyList<AutoplayRecord> records, string level)
+    {
+        for (var i = records.Count - 1; i >= 0; i--)
+            if (records[i].Level == level) return i;
+        return -1;
     }
 }

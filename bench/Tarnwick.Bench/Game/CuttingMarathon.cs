@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tarnwick.Authoring.Enemies;
+using Tarnwick.Authoring.Props;
+using Tarnwick.Content;
+using Tarnwick.DataStorage;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Diagnostics;
+using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Slicing;
+using Tarnwick.GameCore;
+using Tarnwick.GamePlay;
+using Tarnwick.GamePlay.Autoplay;
+
+namespace Tarnwick.Bench.Game;
+
+/// <summary>
+/// Long continuous play with cutting: the hero runs circles on a wide floor beside the course while
+/// props and enemies are set down in its path one after another, so it swings and cuts all the
+/// time and the pieces pile up around it, as in the longest of matches. A match the hero loses is
+/// retried (through the loading screen, as the game's retry goes) and the arena set up again.
+/// Prints a line a game minute and a summary: warnings and errors of the log, the fastest body
+/// seen and when, bodies and pieces, managed memory and the tick's cost.
+/// Usage: <c>cutting [--minutes M] [--every SECONDS] [--seed N]</c> (2 minutes of game time by default; 30 for the long run).
+/// </summary>
+internal static class CuttingMarathon
+{
+    private const float DefaultMinutes = 2f;
+
+    /// <summary>Game seconds between two things set down before the hero.</summary>
+    private const float DefaultEvery = 0.8f;
+
+    /// <summary>How far ahead of the hero, in metres, a new thing stands: inside the swing's reach once it turns to it.</summary>
+    private const float AheadOfHero = 2.2f;
+
+    /// <summary>Turning rate of the hero's circle, radians a second (about a 12 m circle at a run).</summary>
+    private const float TurnRate = 0.5f;
+
+    /// <summary>Faster than this, in metres a second, a body is counted as thrown wild.</summary>
+    private const float WildSpeed = 50f;
+
+    /// <summary>Frames without play (a match lost, the loading screen) after which the run is stuck.</summary>
+    private const int StuckFrames = 60 * 60;
+
+    private static readonly Vector3 ArenaCentre = new(400, 0, 0);
+
+    private static readonly string[] Things =
+    [
+        PropTemplates.Crate, PropTemplates.Barrel, PropTemplates.Crate, PropTemplates.Pillar, PropTemplates.Statue,
+        EnemyTemplates.Goblin, PropTemplates.Barrel, EnemyTemplates.Brute, PropTemplates.Crate, EnemyTemplates.Archer,
+    ];
+
+    public static int Run(string[] args)
+    {
+        var minutes = Option(args, "--minutes", DefaultMinutes);
+        var every = Option(args, "--every", DefaultEvery);
+        var seed = (ulong)Option(args, "--seed", 1f);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Continuous cutting: {minutes:0.#} minutes of game time, a prop or an enemy every {every:0.##} s, seed {seed}."));
+
+        using var game = new BenchGame(level: 0, seed);
+        var lines = new MemoryLogSink();
+        game.Engine.Log.AddSink(lines);
+        // A returning player: no reward popup over the home screen holds the joystick off.
+        if (SharedContent.Get().Value is { } content)
+        {
+            foreach (var mission in content.MissionDataManager.Missions) GameData.SetMissionCollected(mission.id, true);
+            foreach (var daily in content.DailyDataManager.DailyData) GameData.SetDailyCollected(daily.id, true);
+        }
+        game.BootToLevel();
+        var memoryAtStart = SettledMemory();
+        var random = new RandomSource(seed);
+        var thumb = new JoystickThumb(game.Input);
+        var stats = new Stats();
+        var arena = SetUpArena();
+        var playSeconds = 0f;
+        var untilNext = every;
+        var heading = 0f;
+        var nextReport = 60f;
+        var clock = Stopwatch.StartNew();
+        var frames = 0L;
+        var idle = 0;
+        while (playSeconds < minutes * 60f)
+        {
+            if (++idle > StuckFrames)
+                throw new InvalidOperationException($"No play for {StuckFrames} frames: {BenchGame.Root?.State.ToString() ?? "no match"}, loading {LoadingLevel()}.");
+            var root = BenchGame.Root;
+            if (root is null || !root.Built || root.joystick is not { } joystick || root.State is Root.GameState.Lost or Root.GameState.Won)
+            {
+                if (root is { State: Root.GameState.Lost or Root.GameState.Won } && !LoadingLevel())
+                {
+                    stats.Retries++;
+                    thumb.Lift();
+                    BenchGame.Continue();
+                    arena = null;
+                }
+                game.Tick();
+                continue;
+            }
+            arena ??= SetUpArena();
+            thumb.Release();
+            heading += TurnRate * BenchGame.FrameTime;
+            thumb.Steer(joystick, new Vector2(MathF.Sin(heading), MathF.Cos(heading)));
+            if (root.State == Root.GameState.Began)
+            {
+                playSeconds += BenchGame.FrameTime;
+                idle = 0;
+                untilNext -= BenchGame.FrameTime;
+                if (untilNext <= 0 && root.Player is { } player)
+                {
+                    untilNext += every;
+                    SetDown(root, player, Things[random.Range(0, Things.Length)]);
+                    stats.SetDown++;
+                }
+            }
+            var start = Stopwatch.GetTimestamp();
+            game.Tick();
+            stats.Tick(Stopwatch.GetElapsedTime(start).TotalMilliseconds, playSeconds);
+            frames++;
+            stats.LookAtBodies(game.Engine, playSeconds);
+            if (playSeconds >= nextReport)
+            {
+                nextReport += 60f;
+                Console.WriteLine(stats.Line(playSeconds, game.Engine, SettledMemory()));
+            }
+        }
+        thumb.Lift();
+
+        var memoryAtEnd = SettledMemory();
+        var warnings = lines.Warnings;
+        var errors = lines.Errors;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"""
+             Played {playSeconds / 60f:0.#} minutes of game time in {frames} frames, {clock.Elapsed.TotalSeconds:0} s of real time; {stats.SetDown} things set down, {game.Engine.GetOrAddModule<SliceModule>().CutsMade} cuts, {stats.Retries} matches lost and retried.
+             Fastest body: {stats.MaxSpeed:0.0} m/s at {stats.MaxSpeedAt:0.0} s ({stats.MaxSpeedName}); {stats.WildFrames} frames with a body over {WildSpeed:0} m/s; {stats.NotFinite} frames with a position or speed not a number.
+             Bodies at the end: {BodyCount(game.Engine)}; tick mean {stats.MeanMs:0.00} ms, worst {stats.WorstMs:0.0} ms at {stats.WorstAt:0.0} s.
+             Managed memory: {memoryAtStart / 1048576.0:0.0} MB at the start, {memoryAtEnd / 1048576.0:0.0} MB at the end.
+             Log: {warnings.Count} warnings, {errors.Count} errors.
+             """));
+        foreach (var line in Distinct(warnings)) Console.WriteLine("  " + line);
+        foreach (var line in Distinct(errors)) Console.WriteLine("  " + line);
+        return errors.Count == 0 && stats.NotFinite == 0 ? 0 : 1;
+    }
+
+    private static bool LoadingLevel() => Tarnwick.UI.LoadingScreen.Instance.Loading;
+
+    /// <summary>A wide floor far off the course, the hero moved onto it; returns the floor.</summary>
+    private static GameObject? SetUpArena()
+    {
+        if (BenchGame.Root is not { Player.rigid: { } body } root) return null;
+        var floor = new GameObject("Bench arena");
+        floor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        floor.Transform.Position = ArenaCentre + new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(160, 1, 160);
+        body.Position = ArenaCentre + new Vector3(0, 0.05f, -12f);
+        return floor;
+    }
+
+    /// <summary>A prop or an enemy made from its template just ahead of the hero, brought to life and made a target.</summary>
+    private static void SetDown(Root root, PlayerComponentFacade player, string template)
+    {
+        var forward = player.Transform.Forward with { Y = 0 };
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var at = player.Transform.Position with { Y = 0 };
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-forward.X, -forward.Z));
+        var copy = EngineObject.Instantiate(GameServices.Current.Templates.Get(template), at + forward * AheadOfHero, facing, root.Transform);
+        foreach (var facade in copy.GetComponentsInChildren<ComponentFacadeBase>())
+        {
+            facade.Wakeup();
+            facade.Live();
+        }
+        foreach (var handler in copy.GetComponentsInChildren<DamageHandler>()) root.PlayerTargets.Add(handler);
+    }
+
+    private static int BodyCount(GameEngine engine) => engine.GetOrAddModule<PhysicsWorld>().BodyCount;
+
+    private static long SettledMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static IEnumerable<string> Distinct(IReadOnlyList<LogEntry> entries) =>
+        entries.GroupBy(e => e.ToString()).Select(g => g.Count() == 1 ? g.Key : $"{g.Key} (x{g.Count()})").Take(20);
+
+    private static float Option(string[] args, string name, float fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    private sealed class Stats
+    {
+        private double _totalMs;
+        private long _ticks;
+        private int _lastMinuteWild;
+
+        public int SetDown { get; set; }
+        public int Retries { get; set; }
+        public float MaxSpeed { get; private set; }
+        public float MaxSpeedAt { get; private set; }
+        public string MaxSpeedName { get; private set; } = "none";
+        public int WildFrames { get; private set; }
+        public int NotFinite { get; private set; }
+        public double WorstMs { get; private set; }
+        public float WorstAt { get; private set; }
+        public double MeanMs => _ticks == 0 ? 0 : _totalMs / _ticks;
+
+        public void Tick(double ms, float at)
+        {
+            _totalMs += ms;
+            _ticks++;
+            if (ms <= WorstMs) return;
+            WorstMs = ms;
+            WorstAt = at;
+        }
+
+        public void LookAtBodies(GameEngine engine, float at)
+        {
+            var wild = false;
+            var notFinite = false;
+            foreach (var body in engine.GetOrAddModule<PhysicsWorld>().Jitter.RigidBodies)
+            {
+                var v = body.Velocity;
+                var speed = MathF.Sqrt((float)(v.X * v.X + v.Y * v.Y + v.Z * v.Z));
+                var p = body.Position;
+                if (!float.IsFinite(speed) || !double.IsFinite(p.X + p.Y + p.Z))
+                {
+                    notFinite = true;
+                    continue;
+                }
+                wild |= speed > WildSpeed;
+                if (speed <= MaxSpeed) continue;
+                MaxSpeed = speed;
+                MaxSpeedAt = at;
+                MaxSpeedName = (body.Tag as PhysicsBody)?.Frame.GameObject.Name ?? "a body";
+            }
+            if (wild) WildFrames++;
+            if (notFinite) NotFinite++;
+        }
+
+        public string Line(float at, GameEngine engine, long memory)
+        {
+            var wildThisMinute = WildFrames - _lastMinuteWild;
+            _lastMinuteWild = WildFrames;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"  {at / 60f,4:0} min: {BodyCount(engine),5} bodies, {SetDown,5} set down, fastest so far {MaxSpeed,6:0.0} m/s, {wildThisMinute} wild frames this minute, tick mean {MeanMs:0.00} ms, {memory / 1048576.0:0.0} MB");
+        }
+    }
+}
