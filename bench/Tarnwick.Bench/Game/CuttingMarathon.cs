@@ -235,7 +235,8 @@ internal static class CuttingMarathon
                 if (speed <= MaxSpeed) continue;
                 MaxSpeed = speed;
                 MaxSpeedAt = at;
-                MaxSpeedName = (body.Tag as PhysicsBody)?.Frame.GameObject.Name ?? "a body";
+                MaxSpeedName = string.Create(CultureInfo.InvariantCulture,
+                    $"{(body.Tag as PhysicsBody)?.Frame.GameObject.Name ?? "a body"} at ({p.X:0.#}, {p.Y:0.#}, {p.Z:0.#}) going ({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})");
             }
             if (wild) WildFrames++;
             if (notFinite) NotFinite++;
