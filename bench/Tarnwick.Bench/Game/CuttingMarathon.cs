@@ -8,6 +8,7 @@ using Tarnwick.DataStorage;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Diagnostics;
 using Tarnwick.Engine.Physics;
+using Tarnwick.Engine.Replays;
 using Tarnwick.Engine.Slicing;
 using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
@@ -22,7 +23,8 @@ namespace Tarnwick.Bench.Game;
 /// retried (through the loading screen, as the game's retry goes) and the arena set up again.
 /// Prints a line a game minute and a summary: warnings and errors of the log, the fastest body
 /// seen and when, bodies and pieces, managed memory and the tick's cost.
-/// Usage: <c>cutting [--minutes M] [--every SECONDS] [--seed N]</c> (2 minutes of game time by default; 30 for the long run).
+/// Usage: <c>cutting [--minutes M] [--every SECONDS] [--seed N] [--trace FRAMES]</c> (2 minutes of game time by
+/// default; 30 for the long run; a trace prints the game's state hash every so many frames, to compare two runs).
 /// </summary>
 internal static class CuttingMarathon
 {
@@ -56,6 +58,7 @@ internal static class CuttingMarathon
         var minutes = Option(args, "--minutes", DefaultMinutes);
         var every = Option(args, "--every", DefaultEvery);
         var seed = (ulong)Option(args, "--seed", 1f);
+        var traceEvery = (int)Option(args, "--trace", 0f);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Continuous cutting: {minutes:0.#} minutes of game time, a prop or an enemy every {every:0.##} s, seed {seed}."));
 
@@ -119,6 +122,8 @@ internal static class CuttingMarathon
             stats.Tick(Stopwatch.GetElapsedTime(start).TotalMilliseconds, playSeconds);
             frames++;
             stats.LookAtBodies(game.Engine, playSeconds);
+            if (traceEvery > 0 && frames % traceEvery == 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frames}: state {StateHash.Of(game.Engine):x16}, {BodyCount(game.Engine)} bodies"));
             if (playSeconds >= nextReport)
             {
                 nextReport += 60f;
