@@ -23,8 +23,9 @@ namespace Tarnwick.Bench.Game;
 /// retried (through the loading screen, as the game's retry goes) and the arena set up again.
 /// Prints a line a game minute and a summary: warnings and errors of the log, the fastest body
 /// seen and when, bodies and pieces, managed memory and the tick's cost.
-/// Usage: <c>cutting [--minutes M] [--every SECONDS] [--seed N] [--trace FRAMES]</c> (2 minutes of game time by
-/// default; 30 for the long run; a trace prints the game's state hash every so many frames, to compare two runs).
+/// Usage: <c>cutting [--minutes M] [--every SECONDS] [--seed N] [--reload-every M] [--trace FRAMES]</c> (2 minutes
+/// of game time by default; 30 for the long run; --reload-every goes on to a new match every M minutes, as the end
+/// screen does; a trace prints the game's state hash every so many frames, to compare two runs).
 /// </summary>
 internal static class CuttingMarathon
 {
@@ -59,6 +60,8 @@ internal static class CuttingMarathon
         var every = Option(args, "--every", DefaultEvery);
         var seed = (ulong)Option(args, "--seed", 1f);
         var traceEvery = (int)Option(args, "--trace", 0f);
+        var reloadEvery = Option(args, "--reload-every", 0f);
+        var nextReload = reloadEvery * 60f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Continuous cutting: {minutes:0.#} minutes of game time, a prop or an enemy every {every:0.##} s, seed {seed}."));
 
@@ -76,7 +79,7 @@ internal static class CuttingMarathon
         var random = new RandomSource(seed);
         var thumb = new JoystickThumb(game.Input);
         var stats = new Stats();
-        var arena = SetUpArena();
+        Root? arena = null;
         var playSeconds = 0f;
         var untilNext = every;
         var heading = 0f;
@@ -89,19 +92,26 @@ internal static class CuttingMarathon
             if (++idle > StuckFrames)
                 throw new InvalidOperationException($"No play for {StuckFrames} frames: {BenchGame.Root?.State.ToString() ?? "no match"}, loading {LoadingLevel()}.");
             var root = BenchGame.Root;
-            if (root is null || !root.Built || root.joystick is not { } joystick || root.State is Root.GameState.Lost or Root.GameState.Won)
+            if (root is null || !root.Built || root.joystick is not { } joystick || LoadingLevel() || root.State is Root.GameState.Lost or Root.GameState.Won)
             {
                 if (root is { State: Root.GameState.Lost or Root.GameState.Won } && !LoadingLevel())
                 {
                     stats.Retries++;
                     thumb.Lift();
                     BenchGame.Continue();
-                    arena = null;
                 }
                 game.Tick();
                 continue;
             }
-            arena ??= SetUpArena();
+            if (!ReferenceEquals(root, arena))
+            {
+                // A fresh match: the thumb comes down anew, and what is left of the last one's pieces is gone, or should be.
+                thumb.Lift();
+                arena = root;
+                SetUpArena();
+                if (stats.Retries + stats.Reloads > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  a new match at {playSeconds / 60f:0.0} min: {BodyCount(game.Engine)} bodies, {SettledMemory() / 1048576.0:0.0} MB"));
+            }
             thumb.Release();
             heading += TurnRate * BenchGame.FrameTime;
             thumb.Steer(joystick, new Vector2(MathF.Sin(heading), MathF.Cos(heading)));
@@ -124,6 +134,14 @@ internal static class CuttingMarathon
             stats.LookAtBodies(game.Engine, playSeconds);
             if (traceEvery > 0 && frames % traceEvery == 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {frames}: state {StateHash.Of(game.Engine):x16}, {BodyCount(game.Engine)} bodies"));
+            if (reloadEvery > 0 && playSeconds >= nextReload)
+            {
+                // The end screen's way on, as if the match had been won.
+                nextReload += reloadEvery * 60f;
+                stats.Reloads++;
+                thumb.Lift();
+                BenchGame.Continue();
+            }
             if (playSeconds >= nextReport)
             {
                 nextReport += 60f;
@@ -137,7 +155,7 @@ internal static class CuttingMarathon
         var errors = lines.Errors;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"""
-             Played {playSeconds / 60f:0.#} minutes of game time in {frames} frames, {clock.Elapsed.TotalSeconds:0} s of real time; {stats.SetDown} things set down, {game.Engine.GetOrAddModule<SliceModule>().CutsMade} cuts, {stats.Retries} matches lost and retried.
+             Played {playSeconds / 60f:0.#} minutes of game time in {frames} frames, {clock.Elapsed.TotalSeconds:0} s of real time; {stats.SetDown} things set down, {game.Engine.GetOrAddModule<SliceModule>().CutsMade} cuts, {stats.Retries} matches lost and retried, {stats.Reloads} levels reloaded.
              Fastest body: {stats.MaxSpeed:0.0} m/s at {stats.MaxSpeedAt:0.0} s ({stats.MaxSpeedName}); {stats.WildFrames} frames with a body over {WildSpeed:0} m/s; {stats.NotFinite} frames with a position or speed not a number.
              Bodies at the end: {BodyCount(game.Engine)}; tick mean {stats.MeanMs:0.00} ms, worst {stats.WorstMs:0.0} ms at {stats.WorstAt:0.0} s.
              Managed memory: {memoryAtStart / 1048576.0:0.0} MB at the start, {memoryAtEnd / 1048576.0:0.0} MB at the end.
@@ -150,16 +168,15 @@ internal static class CuttingMarathon
 
     private static bool LoadingLevel() => Tarnwick.UI.LoadingScreen.Instance.Loading;
 
-    /// <summary>A wide floor far off the course, the hero moved onto it; returns the floor.</summary>
-    private static GameObject? SetUpArena()
+    /// <summary>A wide floor far off the course, the hero moved onto it.</summary>
+    private static void SetUpArena()
     {
-        if (BenchGame.Root is not { Player.rigid: { } body } root) return null;
+        if (BenchGame.Root is not { Player.rigid: { } body } root) return;
         var floor = new GameObject("Bench arena");
         floor.Transform.SetParent(root.Transform, worldPositionStays: false);
         floor.Transform.Position = ArenaCentre + new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(160, 1, 160);
         body.Position = ArenaCentre + new Vector3(0, 0.05f, -12f);
-        return floor;
     }
 
     /// <summary>A prop or an enemy made from its template just ahead of the hero, brought to life and made a target.</summary>
@@ -204,6 +221,7 @@ internal static class CuttingMarathon
 
         public int SetDown { get; set; }
         public int Retries { get; set; }
+        public int Reloads { get; set; }
         public float MaxSpeed { get; private set; }
         public float MaxSpeedAt { get; private set; }
         public string MaxSpeedName { get; private set; } = "none";
