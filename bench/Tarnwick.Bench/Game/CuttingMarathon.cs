@@ -37,6 +37,9 @@ internal static class CuttingMarathon
     /// <summary>How far ahead of the hero, in metres, a new thing stands: inside the swing's reach once it turns to it.</summary>
     private const float AheadOfHero = 2.2f;
 
+    /// <summary>How much clear ground, in metres around, a new thing needs.</summary>
+    private const float ClearRadius = 0.9f;
+
     /// <summary>Turning rate of the hero's circle, radians a second (about a 12 m circle at a run).</summary>
     private const float TurnRate = 0.5f;
 
@@ -122,9 +125,13 @@ internal static class CuttingMarathon
                 untilNext -= BenchGame.FrameTime;
                 if (untilNext <= 0 && root.Player is { } player)
                 {
-                    untilNext += every;
-                    SetDown(root, player, Things[random.Range(0, Things.Length)]);
-                    stats.SetDown++;
+                    // Only on clear ground: a thing set down inside pieces would be pushed out of them by force.
+                    if (SetDown(root, player, Things[random.Range(0, Things.Length)]))
+                    {
+                        untilNext += every;
+                        stats.SetDown++;
+                    }
+                    else stats.SpotsTaken++;
                 }
             }
             var start = Stopwatch.GetTimestamp();
@@ -155,7 +162,7 @@ internal static class CuttingMarathon
         var errors = lines.Errors;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"""
-             Played {playSeconds / 60f:0.#} minutes of game time in {frames} frames, {clock.Elapsed.TotalSeconds:0} s of real time; {stats.SetDown} things set down, {game.Engine.GetOrAddModule<SliceModule>().CutsMade} cuts, {stats.Retries} matches lost and retried, {stats.Reloads} levels reloaded.
+             Played {playSeconds / 60f:0.#} minutes of game time in {frames} frames, {clock.Elapsed.TotalSeconds:0} s of real time; {stats.SetDown} things set down ({stats.SpotsTaken} frames waited for clear ground), {game.Engine.GetOrAddModule<SliceModule>().CutsMade} cuts, {stats.Retries} matches lost and retried, {stats.Reloads} levels reloaded.
              Fastest body: {stats.MaxSpeed:0.0} m/s at {stats.MaxSpeedAt:0.0} s ({stats.MaxSpeedName}); {stats.WildFrames} frames with a body over {WildSpeed:0} m/s; {stats.NotFinite} frames with a position or speed not a number.
              Bodies at the end: {BodyCount(game.Engine)}; tick mean {stats.MeanMs:0.00} ms, worst {stats.WorstMs:0.0} ms at {stats.WorstAt:0.0} s.
              Managed memory: {memoryAtStart / 1048576.0:0.0} MB at the start, {memoryAtEnd / 1048576.0:0.0} MB at the end.
@@ -179,20 +186,27 @@ internal static class CuttingMarathon
         body.Position = ArenaCentre + new Vector3(0, 0.05f, -12f);
     }
 
-    /// <summary>A prop or an enemy made from its template just ahead of the hero, brought to life and made a target.</summary>
-    private static void SetDown(Root root, PlayerComponentFacade player, string template)
+    private static readonly List<Collider> Nearby = [];
+
+    /// <summary>A prop or an enemy made from its template just ahead of the hero, brought to life and made a target; false when pieces lie there.</summary>
+    private static bool SetDown(Root root, PlayerComponentFacade player, string template)
     {
         var forward = player.Transform.Forward with { Y = 0 };
         forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var at = player.Transform.Position with { Y = 0 };
+        var at = (player.Transform.Position with { Y = 0 }) + forward * AheadOfHero;
+        Nearby.Clear();
+        Physics.OverlapSphere(at + new Vector3(0, ClearRadius, 0), ClearRadius, Nearby);
+        foreach (var c in Nearby)
+            if (c.AttachedRigidbody is { } body && body != player.rigid) return false;
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-forward.X, -forward.Z));
-        var copy = EngineObject.Instantiate(GameServices.Current.Templates.Get(template), at + forward * AheadOfHero, facing, root.Transform);
+        var copy = EngineObject.Instantiate(GameServices.Current.Templates.Get(template), at, facing, root.Transform);
         foreach (var facade in copy.GetComponentsInChildren<ComponentFacadeBase>())
         {
             facade.Wakeup();
             facade.Live();
         }
         foreach (var handler in copy.GetComponentsInChildren<DamageHandler>()) root.PlayerTargets.Add(handler);
+        return true;
     }
 
     private static int BodyCount(GameEngine engine) => engine.GetOrAddModule<PhysicsWorld>().BodyCount;
@@ -222,6 +236,7 @@ internal static class CuttingMarathon
         public int SetDown { get; set; }
         public int Retries { get; set; }
         public int Reloads { get; set; }
+        public int SpotsTaken { get; set; }
         public float MaxSpeed { get; private set; }
         public float MaxSpeedAt { get; private set; }
         public string MaxSpeedName { get; private set; } = "none";
