@@ -232,6 +232,9 @@ internal static class CuttingMarathon
         private double _totalMs;
         private long _ticks;
         private int _lastMinuteWild;
+        private double _minuteMs;
+        private long _minuteTicks;
+        private double _minuteWorst;
 
         public int SetDown { get; set; }
         public int Retries { get; set; }
@@ -250,6 +253,9 @@ internal static class CuttingMarathon
         {
             _totalMs += ms;
             _ticks++;
+            _minuteMs += ms;
+            _minuteTicks++;
+            _minuteWorst = Math.Max(_minuteWorst, ms);
             if (ms <= WorstMs) return;
             WorstMs = ms;
             WorstAt = at;
@@ -284,8 +290,12 @@ internal static class CuttingMarathon
         {
             var wildThisMinute = WildFrames - _lastMinuteWild;
             _lastMinuteWild = WildFrames;
-            return string.Create(CultureInfo.InvariantCulture,
-                $"  {at / 60f,4:0} min: {BodyCount(engine),5} bodies, {SetDown,5} set down, fastest so far {MaxSpeed,6:0.0} m/s, {wildThisMinute} wild frames this minute, tick mean {MeanMs:0.00} ms, {memory / 1048576.0:0.0} MB");
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"  {at / 60f,4:0} min: {BodyCount(engine),5} bodies, {SetDown,5} set down, fastest so far {MaxSpeed,6:0.0} m/s, {wildThisMinute,4} wild frames, tick this minute {(_minuteTicks == 0 ? 0 : _minuteMs / _minuteTicks),6:0.00} ms mean, {_minuteWorst,6:0.0} ms worst, {memory / 1048576.0:0.0} MB");
+            _minuteMs = 0;
+            _minuteTicks = 0;
+            _minuteWorst = 0;
+            return line;
         }
     }
 }
