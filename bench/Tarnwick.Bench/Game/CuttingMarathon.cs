@@ -17,7 +17,7 @@ using Tarnwick.GamePlay.Autoplay;
 namespace Tarnwick.Bench.Game;
 
 /// <summary>
-/// Long continuous play with cutting: the hero runs circles on a wide floor beside the course while
+/// Long continuous play with cutting: the hero runs circles (slowly moving on) on a wide floor beside the course while
 /// props and enemies are set down in its path one after another, so it swings and cuts all the
 /// time and the pieces pile up around it, as in the longest of matches. A match the hero loses is
 /// retried (through the loading screen, as the game's retry goes) and the arena set up again.
@@ -40,8 +40,16 @@ internal static class CuttingMarathon
     /// <summary>How much clear ground, in metres around, a new thing needs.</summary>
     private const float ClearRadius = 0.9f;
 
-    /// <summary>Turning rate of the hero's circle, radians a second (about a 12 m circle at a run).</summary>
-    private const float TurnRate = 0.5f;
+    /// <summary>Radius, in metres, of the hero's circle.</summary>
+    private const float CircleRadius = 10f;
+
+    /// <summary>
+    /// The circle's centre goes slowly round the arena (this far from its middle, once in this many
+    /// game seconds), so the hero keeps coming to ground that pieces do not cover yet.
+    /// </summary>
+    private const float CentreOrbit = 50f;
+
+    private const float CentreOrbitSeconds = 600f;
 
     /// <summary>Faster than this, in metres a second, a body is counted as thrown wild.</summary>
     private const float WildSpeed = 50f;
@@ -85,7 +93,6 @@ internal static class CuttingMarathon
         Root? arena = null;
         var playSeconds = 0f;
         var untilNext = every;
-        var heading = 0f;
         var nextReport = 60f;
         var clock = Stopwatch.StartNew();
         var frames = 0L;
@@ -111,13 +118,12 @@ internal static class CuttingMarathon
                 // A fresh match: the thumb comes down anew, and what is left of the last one's pieces is gone, or should be.
                 thumb.Lift();
                 arena = root;
-                SetUpArena();
+                SetUpArena(playSeconds);
                 if (stats.Retries + stats.Reloads > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  a new match at {playSeconds / 60f:0.0} min: {BodyCount(game.Engine)} bodies, {SettledMemory() / 1048576.0:0.0} MB"));
             }
             thumb.Release();
-            heading += TurnRate * BenchGame.FrameTime;
-            thumb.Steer(joystick, new Vector2(MathF.Sin(heading), MathF.Cos(heading)));
+            if (root.Player is { } hero) thumb.Steer(joystick, Round(hero.Transform.Position, CircleCentre(playSeconds)));
             if (root.State == Root.GameState.Began)
             {
                 playSeconds += BenchGame.FrameTime;
@@ -175,15 +181,34 @@ internal static class CuttingMarathon
 
     private static bool LoadingLevel() => Tarnwick.UI.LoadingScreen.Instance.Loading;
 
+    /// <summary>Where the hero's circle is centred after <paramref name="seconds"/> of play, on the ground (x, z).</summary>
+    private static Vector2 CircleCentre(float seconds)
+    {
+        var angle = seconds * MathF.Tau / CentreOrbitSeconds;
+        return new Vector2(ArenaCentre.X, ArenaCentre.Z) + CentreOrbit * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    /// <summary>The joystick's way (x along +X, y along +Z) round <paramref name="centre"/> at the circle's radius, anticlockwise.</summary>
+    private static Vector2 Round(Vector3 position, Vector2 centre)
+    {
+        var d = new Vector2(position.X, position.Z) - centre;
+        var distance = d.Length();
+        if (distance < 0.05f) return Vector2.UnitX;
+        var radial = d / distance;
+        var pull = Math.Clamp((distance - CircleRadius) / CircleRadius, -1f, 1f);
+        return Vector2.Normalize(new Vector2(-radial.Y, radial.X) - radial * pull);
+    }
+
     /// <summary>A wide floor far off the course, the hero moved onto it.</summary>
-    private static void SetUpArena()
+    private static void SetUpArena(float seconds)
     {
         if (BenchGame.Root is not { Player.rigid: { } body } root) return;
         var floor = new GameObject("Bench arena");
         floor.Transform.SetParent(root.Transform, worldPositionStays: false);
         floor.Transform.Position = ArenaCentre + new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(160, 1, 160);
-        body.Position = ArenaCentre + new Vector3(0, 0.05f, -12f);
+        var centre = CircleCentre(seconds);
+        body.Position = new Vector3(centre.X, 0.05f, centre.Y - CircleRadius);
     }
 
     private static readonly List<Collider> Nearby = [];
