@@ -9,6 +9,7 @@ public static class Program
         ["physics"] = ("One fixed step with 300 resting bodies and 50 triggers against bare Jitter2", args => { PhysicsBenchmark.Run(args); return 0; }),
         ["slice-object"] = ("Cutting a sliceable prop into two piece objects with hull colliders, by mesh size", SliceBenchmark.Run),
         ["game"] = ("The game's figures on its busiest level, as one table (the README shows it)", Game.GameBenchmark.Run),
+        ["cutting"] = ("Continuous play with cutting (2 game minutes; --minutes 30 for the long run): log, fastest body, memory", Game.CuttingMarathon.Run),
         ["sounds"] = ("Synthesising the music and effects; with a folder, writes them there as WAV files", SoundBenchmark.Run),
     };
 

@@ -8,6 +8,8 @@ internal sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         if (ReferenceEquals(a, b) || !_ignored.Set(a, b, ignore)) return;
+        // A collider that was never switched on has no world of its own; the pair must still go when it is destroyed.
+        a.PairsWorld = b.PairsWorld = this;
         // Jitter keeps solving a contact it already has, whatever the filter says now.
         if (ignore) Contacts.Separate(a, b);
         Wake(a);
@@ -16,6 +18,9 @@ internal sealed partial class PhysicsWorld
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(a, b);
+
+    /// <summary>Collider pairs kept apart now.</summary>
+    internal int IgnoredPairCount => _ignored.Count;
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> collide (and trigger each other).</summary>
     public void SetLayerCollision(int a, int b, bool collide)

@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld
         _newBodies.Clear();
         IncludeWokenBodies();
         TakeOutLostBodies(); // broken in this step: never written to a transform
+        StopFallenBodies();
         WriteBack();
         LeaveRestingBodies();
         Contacts.AfterStep();

@@ -79,4 +79,34 @@ public sealed class IgnoreCollisionTests : IDisposable
         Assert.False(Physics.GetLayerCollision(5, 3));
         Assert.True(Physics.GetLayerCollision(3, 3));
     }
+
+    /// <summary>How the collider stands when its pair is set: on, switched off, or on an object that is not active.</summary>
+    public enum Standing { Enabled, Disabled, InactiveObject, NeverActive }
+
+    [Theory]
+    [InlineData(Standing.Enabled)]
+    [InlineData(Standing.Disabled)]
+    [InlineData(Standing.InactiveObject)]
+    [InlineData(Standing.NeverActive)]
+    public void A_destroyed_collider_leaves_no_ignored_pair_behind(Standing standing)
+    {
+        var floor = _scene.Ground();
+        var bone = _scene.Box("Bone", new Vector3(0, 1, 0)).GetComponent<Collider>()!;
+        if (standing == Standing.NeverActive)
+        {
+            var parked = _scene.Host.Create("Parked");
+            parked.SetActive(false);
+            var limb = _scene.Host.Create("Limb", parked);
+            bone = limb.AddComponent<BoxCollider>();
+        }
+        else if (standing == Standing.Disabled) bone.Enabled = false;
+        else if (standing == Standing.InactiveObject) bone.GameObject.SetActive(false);
+        Physics.IgnoreCollision(bone, floor);
+        Assert.Equal(1, _scene.World.IgnoredPairCount);
+
+        EngineObject.Destroy(bone.Transform.Root.GameObject);
+        _scene.Run(2);
+
+        Assert.Equal(0, _scene.World.IgnoredPairCount);
+    }
 }

@@ -29,6 +29,9 @@ public abstract partial class Collider : Behaviour
     public float bounciness;
 
     internal PhysicsWorld? World;
+
+    /// <summary>The world holding pairs this collider is kept apart in, set or not (a collider never switched on has no <see cref="World"/>).</summary>
+    internal PhysicsWorld? PairsWorld;
     internal PhysicsBody? Body;
     internal RigidBodyShape? Shape;
 
@@ -66,7 +69,7 @@ public abstract partial class Collider : Behaviour
 
     protected sealed override void OnDisable() => World?.DetachCollider(this);
 
-    internal override void OnDetached() => World?.ForgetIgnoredPairs(this);
+    internal override void OnDetached() => (PairsWorld ?? World)?.ForgetIgnoredPairs(this);
 
     /// <summary>The shape at the object's scale, centred on its own origin; capsules also say how to turn Y onto their axis.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);

@@ -98,6 +98,9 @@ public sealed class Autoplayer : EngineModule
         _ => "waiting for the match to start",
     };
 
+    /// <summary>While true its thumb stays off the screen and it taps nothing: another hand has the game for a while.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Seconds of play of the current match so far.</summary>
     public float MatchSeconds => _seconds;
 
@@ -108,6 +111,11 @@ public sealed class Autoplayer : EngineModule
     {
         _thumb ??= new JoystickThumb(Engine.GetOrAddModule<InputModule>());
         _thumb.Release();
+        if (Paused)
+        {
+            _thumb.Lift();
+            return;
+        }
         var root = Root.Instance;
         if (root is null || !root.Built || root.joystick is not { } joystick) return;
         if (!ReferenceEquals(root, _root)) Begin(root);
