@@ -26,7 +26,7 @@ public sealed class SavedProgressTests : IDisposable
     {
         // Far more frames than the run needs: the test ends it.
         Tarnwick.Desktop.Tests.Window.ReturningPlayer.WriteSave(Data);
-        using var game = GameProcess.Start(["--headless", "--hold-forward", "--frames", "1000000000", "--data-dir", Data], withDisplay: false);
+        using var game = GameProcess.Start(["--headless", "--hold-forward", "--frames", "1000000000", "--data-dir", Data, "--content", StraightRunContent.Into(_dir["content"])], withDisplay: false);
 
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (!game.Errors.Contains("Match over: level 1 won", StringComparison.Ordinal))

@@ -2,7 +2,7 @@ namespace Tarnwick.Desktop.Tests.Window;
 
 /// <summary>
 /// The game as a player meets it: the real executable in a 540x960 window on the test display,
-/// on the first level with nothing waiting to be collected, waiting on its home screen. Mouse and keys go in through
+/// on a short straight first level (<see cref="StraightRunContent"/>) with nothing waiting to be collected, waiting on its home screen. Mouse and keys go in through
 /// the X server (xdotool, window coordinates from the top left); what the game shows comes back
 /// through its state report.
 /// </summary>
@@ -30,7 +30,8 @@ public sealed class LiveGame : IDisposable
         ReturningPlayer.WriteSave(_dir["data"], 0, save);
         foreach (var (name, text) in dataFiles) File.WriteAllText(Path.Combine(_dir["data"], name), text);
         _process = GameProcess.Start(
-            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report, "--shots", _dir["shots"], .. flags]);
+            ["--size", $"{Width}x{Height}", "--frames", "100000", "--data-dir", _dir["data"], "--report-state", Report, "--shots", _dir["shots"],
+                "--content", StraightRunContent.Into(_dir["content"]), .. flags]);
         Until(s => s.Game?.Screen == "HomeScreen" && MatchState(s) == "Wait", "the first level to wait for a hold");
         Window = Xdotool.FindWindow("Tarnwick");
         // Keys go to the focused window; the virtual display has no window manager to give it focus.

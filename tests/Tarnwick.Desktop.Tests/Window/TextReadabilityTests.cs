@@ -54,8 +54,8 @@ public sealed class TextReadabilityTests : IDisposable
     [WindowFact(NeedsXdotool = true)]
     public void The_level_complete_screen_reads_over_the_victory_close_up()
     {
-        // The first level's goal lies straight ahead of the start.
-        using var game = StartAtHome(1);
+        // The straight first level's goal lies ahead of the start.
+        using var game = StartAtHome(1, "--content", StraightRunContent.Into(_dir["content"]));
         HoldTheJoystick();
         Poll.Until(game, Report, s => Says(s, "LEVEL COMPLETE"), "the level-complete screen", TimeSpan.FromSeconds(40));
         Xdotool.Run("mouseup", "1");
@@ -67,12 +67,12 @@ public sealed class TextReadabilityTests : IDisposable
 
     private string Report => _dir["state.json"];
 
-    private GameProcess StartAtHome(int level)
+    private GameProcess StartAtHome(int level, params string[] flags)
     {
         ReturningPlayer.WriteSave(_dir["data"]);
         var game = GameProcess.Start(
             ["--size", "540x960", "--frames", "3600", "--seed", "5", "--level", level.ToString(CultureInfo.InvariantCulture),
-             "--data-dir", _dir["data"], "--report-state", Report, "--screenshot", _dir["frame.png"], "--text-mask", _dir["mask.png"]]);
+             "--data-dir", _dir["data"], "--report-state", Report, "--screenshot", _dir["frame.png"], "--text-mask", _dir["mask.png"], .. flags]);
         Poll.Until(game, Report, s => s.Scene == "GameScene" && s.Extra.GetValueOrDefault("matchState") == "Wait" && Says(s, "HOLD TO RUN") && !Says(s, "TARNWICK"),
             "the home screen");
         return game;

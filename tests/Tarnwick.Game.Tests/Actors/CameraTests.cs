@@ -34,7 +34,7 @@ public sealed class CameraTests : IDisposable
     public void After_a_win_the_rig_swings_to_face_the_player_and_circles_while_time_stands_still()
     {
         _game.Finger.Hold();
-        Assert.True(_game.Host.StepUntil(() => _game.Root.State == Root.GameState.Won, maxFrames: 600), "the goal was not reached");
+        Assert.True(new RouteRunner(_game).RunToWin(maxFrames: 3000), "the goal was not reached");
         var facing = _game.Player.Transform.Forward;
 
         _game.Host.StepSeconds(CameraController.SwingSeconds + 0.02f);

@@ -5,11 +5,16 @@ using Tarnwick.GamePlay.Autoplay;
 
 namespace Tarnwick.Game.Tests.Autoplay;
 
-/// <summary>Every shipped level played from its start by the autoplayer, on the real game scene with a fixed seed.</summary>
+/// <summary>Every shipped level played from its start by the autoplayer, on the real game scene with a fixed seed, and won in a fair length of play.</summary>
 public sealed class AutoplayShippedLevelsTests
 {
     /// <summary>Far longer than any level should take; a match still running then is stuck.</summary>
     private const float MaxSeconds = 150f;
+
+    /// <summary>How long a shipped level should keep the autoplayer busy, in seconds of play.</summary>
+    private const float ShortestPlay = 30f;
+
+    private const float LongestPlay = 90f;
 
     public static TheoryData<int> Levels => ShippedLevels.Indices;
 
@@ -27,6 +32,8 @@ public sealed class AutoplayShippedLevelsTests
             $"{level}: still playing after {MaxSeconds} s with the player at {game.Player.Transform.Position}; {autoplay.Trouble ?? "the route was planned"}"));
         var record = autoplay.Records[0];
         Assert.True(record.Won, $"{level}: {record}");
+        Assert.True(record.Seconds is >= ShortestPlay and <= LongestPlay,
+            string.Create(CultureInfo.InvariantCulture, $"{level}: won in {record.Seconds:0.0} s of play, outside {ShortestPlay}-{LongestPlay} s"));
     }
 
     [Fact]

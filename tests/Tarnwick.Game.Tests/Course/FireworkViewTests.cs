@@ -20,13 +20,17 @@ public sealed class FireworkViewTests : IDisposable
     [MemberData(nameof(WinKinds))]
     public void Every_shell_bursts_inside_the_screen_and_its_sparks_stay_in_view(bool bossWin)
     {
-        _game.Finger.Hold();
         if (bossWin)
         {
+            _game.Finger.Hold();
             _game.Host.Step(10);
             _game.Root.OnEndGame(true, wonBoss: true);
         }
-        else Assert.True(_game.Host.StepUntil(() => _game.Root.State == Root.GameState.Won, maxFrames: 600), "the goal was not reached");
+        else
+        {
+            _game.Finger.Hold();
+            Assert.True(new RouteRunner(_game).RunToWin(maxFrames: 3000), "the goal was not reached");
+        }
         Assert.True(_game.Host.StepUntil(() => Shells().Length > 0, maxFrames: 200), "no firework was played after the win");
 
         var camera = Camera.main!;

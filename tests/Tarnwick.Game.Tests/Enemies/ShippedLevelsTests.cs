@@ -7,6 +7,7 @@ using Tarnwick.Game.Tests.Actors.Support;
 using Tarnwick.Game.Tests.Support;
 using Tarnwick.GameCore;
 using Tarnwick.GamePlay;
+using Tarnwick.GamePlay.Autoplay;
 
 namespace Tarnwick.Game.Tests.Enemies;
 
@@ -69,38 +70,29 @@ public sealed class ShippedLevelsTests
             Assert.True(bossLevel ? inLevel.Length == 1 : inLevel.Length == 0, $"{name}: {inLevel.Length} bosses");
             bosses.AddRange(inLevel.Select(b => b.GameObject.Name));
         }
-        Assert.Equal(2, bosses.Count);
-        Assert.Equal(bosses.Count, bosses.Distinct().Count());
+        Assert.Equal(levels.Count(l => l.BossLevel), bosses.Count);
+        // Every boss has a level, and no boss comes twice running.
+        Assert.Equal(EnemyTemplates.BossIds.Select(id => GameServices.Current.Templates.Get(id).Name).Order(), bosses.Distinct().Order());
+        Assert.All(bosses.Zip(bosses.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         Assert.All(levels.SelectMany(l => l.Enemies).Where(e => !e.isBoss && e.Attack is Boss1Attack or Boss4Attack or Boss10Attack),
             guardian => Assert.False(guardian.coin > 0, "a boss's attack on an ordinary enemy with coins would wear gold"));
     }
 
-    public static TheoryData<int, Vector3[]> BossRoutes => new()
-    {
-        // The ogre stands at (0, 7); come at it round the right, out of its bombs' way.
-        { 3, [new(5, 0, -4), new(4, 0, 2)] },
-        // The warlord stands at (0, 6); run out left, then cut in across its guns' line.
-        { 7, [new(-6, 0, -5), new(-4, 0, 3)] },
-    };
-
     [Theory]
-    [MemberData(nameof(BossRoutes))]
-    public void A_shipped_boss_level_is_won_by_running_its_route_and_cutting_the_boss_down(int savedLevel, Vector3[] route)
+    [MemberData(nameof(ShippedLevels.BossIndices), MemberType = typeof(ShippedLevels))]
+    public void A_shipped_boss_level_is_won_by_running_its_course_and_cutting_the_boss_down(int savedLevel)
     {
         using var run = new GameSceneRun(savedLevel);
         var boss = run.All<EnemyComponentFacade>().Single(e => e.isBoss);
         var shots = 0;
-        run.Finger.Hold();
+        // The autoplayer steers through the joystick alone, as a finger would: the course, then the boss.
+        var autoplay = run.Host.Engine.AddModule(new Autoplayer());
 
-        var leg = 0;
-        for (var frame = 0; frame < 1500 && run.Root.State == Root.GameState.Began; frame++)
+        for (var frame = 0; frame < 7500 && run.Root.State != Root.GameState.Won && autoplay.Records.Count == 0; frame++)
         {
-            var at = run.Player.Transform.Position with { Y = 0 };
-            var next = leg < route.Length ? route[leg] : boss.Transform.Position with { Y = 0 };
-            if (leg < route.Length && Vector3.Distance(at, next) < 1f) leg++;
-            run.Finger.Steer(next - at);
             run.Host.Step();
-            shots = Math.Max(shots, run.All<ProjectileComponentFacade>().Length);
+            if (boss.damageHandler!.Alive && Vector3.Distance(run.Player.Transform.Position, boss.Transform.Position) < 20f)
+                shots = Math.Max(shots, run.All<ProjectileComponentFacade>().Length);
         }
 
         Assert.Equal(Root.GameState.Won, run.Root.State);

@@ -8,7 +8,7 @@ namespace Tarnwick.Game.Tests.Slicing;
 
 /// <summary>
 /// The shipped levels played one after another for a long while, as a careless player would:
-/// hold the stick, steer about, swing at everything. Pieces get cut again and again, down to the
+/// hold the stick, steer roughly along the course and wander off it, swing at everything. Pieces get cut again and again, down to the
 /// smallest the slicer makes; nothing may fly off absurdly fast, and no body may be lost.
 /// </summary>
 public sealed class LongPlayTests : IDisposable
@@ -35,6 +35,8 @@ public sealed class LongPlayTests : IDisposable
         var fastest = (Speed: 0f, Name: "");
         var holding = false;
         var nextSteer = 0;
+        var wobble = 0f;
+        RouteRunner? route = null;
         var levelStart = 0;
         var endedAt = -1;
         while (clock.FrameCount < end)
@@ -45,12 +47,17 @@ public sealed class LongPlayTests : IDisposable
             {
                 _game.Finger.Hold();
                 holding = true;
+                route = new RouteRunner(_game);
                 nextSteer = frame + 25;
             }
-            else if (holding && root.State == Root.GameState.Began && frame >= nextSteer)
+            else if (holding && root.State == Root.GameState.Began && route is not null)
             {
-                Steer(root.Player!.Transform.Position.X);
-                nextSteer = frame + 25 + _steering.Next(100);
+                if (frame >= nextSteer)
+                {
+                    wobble = ((float)_steering.NextDouble() * 2f - 1f) * 0.4f;
+                    nextSteer = frame + 25 + _steering.Next(100);
+                }
+                Steer(route.Heading(), wobble);
             }
             // Played out, or stuck against something for a minute: on to the next try.
             if (endedAt < 0 && (root.State is Root.GameState.Won or Root.GameState.Lost || frame - levelStart > 3000)) endedAt = frame;
@@ -74,11 +81,12 @@ public sealed class LongPlayTests : IDisposable
         Assert.Empty(_game.Host.Captured.Errors);
     }
 
-    /// <summary>Mostly ahead, drifting back to the middle of the course.</summary>
-    private void Steer(float x)
+    /// <summary>Along the course, turned off it by <paramref name="wobble"/> radians; straight ahead where no way is known.</summary>
+    private void Steer(Vector2 along, float wobble)
     {
-        var angle = Math.Clamp(-x * 0.25f + ((float)_steering.NextDouble() * 2f - 1f) * 0.5f, -1f, 1f);
-        _game.Finger.Drag(new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * 0.9f);
+        if (along == Vector2.Zero) along = Vector2.UnitY;
+        var (sin, cos) = MathF.SinCos(wobble);
+        _game.Finger.Steer(new Vector3(along.X * cos - along.Y * sin, 0, along.X * sin + along.Y * cos));
     }
 
     /// <summary>Bodies that fell off the course (or were made to fall through it) speed up without end and are left out.</summary>

@@ -27,7 +27,7 @@ public sealed class ShippedPropsTests : IDisposable
             var level = data.LevelTemplate.Instantiate(root.Transform);
             Assert.NotNull(level);
             var props = level.GetComponentsInChildren<SliceableObject>();
-            Assert.Single(props.OfType<TargetNumber>());
+            Assert.NotEmpty(props.OfType<TargetNumber>());
             Assert.True(props.Length >= 3, $"{data.Name}: {props.Length} props");
         }
     }

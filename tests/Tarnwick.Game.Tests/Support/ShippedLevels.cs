@@ -7,15 +7,22 @@ namespace Tarnwick.Game.Tests.Support;
 public static class ShippedLevels
 {
     /// <summary>The catalogue index of every shipped level (the saved level counter that plays it).</summary>
-    public static TheoryData<int> Indices
+    public static TheoryData<int> Indices => Where(_ => true);
+
+    /// <summary>The catalogue index of every shipped boss level.</summary>
+    public static TheoryData<int> BossIndices => Where(entry => entry.TryGetProperty("boss", out var boss) && boss.GetBoolean());
+
+    private static TheoryData<int> Where(Func<JsonElement, bool> keep)
     {
-        get
+        var path = Path.Combine(ContentLocator.DefaultFolder, GameContentLoader.LevelsFolder, GameContentLoader.CatalogueFile);
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var data = new TheoryData<int>();
+        var i = 0;
+        foreach (var entry in doc.RootElement.GetProperty("levels").EnumerateArray())
         {
-            var path = Path.Combine(ContentLocator.DefaultFolder, GameContentLoader.LevelsFolder, GameContentLoader.CatalogueFile);
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var data = new TheoryData<int>();
-            for (var i = 0; i < doc.RootElement.GetProperty("levels").GetArrayLength(); i++) data.Add(i);
-            return data;
+            if (keep(entry)) data.Add(i);
+            i++;
         }
+        return data;
     }
 }

@@ -29,7 +29,7 @@ public sealed class EndScreenTests : IDisposable
     private void Win()
     {
         _game.Finger.Hold();
-        Assert.True(_game.Host.StepUntil(() => _game.Root.State == Root.GameState.Won, maxFrames: 600), "The goal was not reached.");
+        Assert.True(new RouteRunner(_game).RunToWin(maxFrames: 3000), "The goal was not reached.");
         _game.Finger.Release();
         Assert.True(_game.Host.StepUntil(() => Ui.Current is LevelCompletedPopup { IsInteractable: true }, maxFrames: 500), "The level-complete screen never showed.");
     }

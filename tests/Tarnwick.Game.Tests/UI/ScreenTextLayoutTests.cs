@@ -42,7 +42,7 @@ public sealed class ScreenTextLayoutTests
         Assert.Same(inGame, ui.Current);
         AssertTextsClearOfHero(game, inGame.GameObject);
 
-        Assert.True(game.Host.StepUntil(() => ReferenceEquals(ui.Current, won), maxFrames: 1000), "the level-complete screen did not open");
+        Assert.True(new RouteRunner(game).RunUntil(() => ReferenceEquals(ui.Current, won), maxFrames: 3500), "the level-complete screen did not open");
         // The close-up camera circles the hero while the screen is up.
         for (var i = 0; i < 10; i++)
         {
