@@ -57,7 +57,7 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
-    public void Each_boss_level_holds_one_boss_of_its_own_and_no_other_level_holds_one()
+    public void Each_boss_level_holds_one_boss_every_boss_fights_and_no_other_level_holds_one()
     {
         using var host = new GameHost(frameTime: 0.02f);
         var levels = BuildAll(host);
@@ -69,8 +69,9 @@ public sealed class ShippedLevelsTests
             Assert.True(bossLevel ? inLevel.Length == 1 : inLevel.Length == 0, $"{name}: {inLevel.Length} bosses");
             bosses.AddRange(inLevel.Select(b => b.GameObject.Name));
         }
-        Assert.Equal(2, bosses.Count);
-        Assert.Equal(bosses.Count, bosses.Distinct().Count());
+        // Every boss fights in some boss level; the longer catalogue brings each back in an arena of its own.
+        Assert.Equal(levels.Count(l => l.BossLevel), bosses.Count);
+        Assert.Equal(EnemyTemplates.BossIds.Select(id => GameServices.Current.Templates.Get(id).Name).Order(), bosses.Distinct().Order());
         Assert.All(levels.SelectMany(l => l.Enemies).Where(e => !e.isBoss && e.Attack is Boss1Attack or Boss4Attack or Boss10Attack),
             guardian => Assert.False(guardian.coin > 0, "a boss's attack on an ordinary enemy with coins would wear gold"));
     }
