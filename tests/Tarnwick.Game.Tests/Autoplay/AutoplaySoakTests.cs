@@ -16,11 +16,11 @@ namespace Tarnwick.Game.Tests.Autoplay;
 /// a fixed seed, the autoplayer running the courses and tapping on through the end screens (and
 /// the chest, the gift and the rewards when they come) and the loading screen into the next
 /// match, through the catalogue and on into the random groups after it. A lost level is tried
-/// again, as a player would. 24 matches by default; <c>TARNWICK_SOAK_LEVELS</c> sets another count.
+/// again, as a player would. 36 matches by default (the catalogue and three random groups); <c>TARNWICK_SOAK_LEVELS</c> sets another count.
 /// </summary>
 public sealed class AutoplaySoakTests(ITestOutputHelper output)
 {
-    private const int DefaultMatches = 24;
+    private const int DefaultMatches = 36;
 
     /// <summary>The matches after which memory is first measured; the run's end must hold no more than a little over it.</summary>
     private const int SettledAfter = 10;

@@ -66,6 +66,26 @@ public sealed class RoutePlannerTests : IDisposable
     }
 
     [Fact]
+    public void A_long_course_is_planned_to_its_far_end()
+    {
+        // A goal 280 m ahead of the start, with a jog of the way halfway there.
+        LevelPlacement[] course =
+        [
+            new("player_slot", new Vector3(0, 0, 1)),
+            new("ground", new Vector3(0, -0.5f, 70), scale: new Vector3(6, 1, 140)),
+            new("ground", new Vector3(3, -0.5f, 212), scale: new Vector3(6, 1, 144)),
+            new("goal", new Vector3(3, 0, 281)),
+        ];
+        var level = new LevelTemplate("long", new LevelPalette(), course);
+        Assert.Null(LevelBinder.Bind(level, GameServices.Current.Templates));
+        var planner = new RoutePlanner(CourseGrid.Build(CourseReading.Read(level.Instantiate(null)!.Transform)));
+
+        var route = Route(planner);
+
+        Assert.InRange(route[^1].Y, 279f, 283f);
+    }
+
+    [Fact]
     public void An_open_corridor_is_run_down_its_middle_to_the_goal()
     {
         var (_, planner) = Course();

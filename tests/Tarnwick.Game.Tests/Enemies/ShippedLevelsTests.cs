@@ -58,7 +58,7 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
-    public void Each_boss_level_holds_one_boss_of_its_own_and_no_other_level_holds_one()
+    public void Each_boss_level_holds_one_boss_every_boss_fights_and_no_other_level_holds_one()
     {
         using var host = new GameHost(frameTime: 0.02f);
         var levels = BuildAll(host);

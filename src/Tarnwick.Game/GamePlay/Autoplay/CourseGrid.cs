@@ -23,8 +23,11 @@ public sealed partial class CourseGrid
     /// <summary>How far round a launcher a body already sets it off (the body's radius and a little).</summary>
     public const float LaunchReach = 0.4f;
 
-    /// <summary>No level is wider or deeper than this; the grid never grows past it.</summary>
-    private const float MaxSpan = 300f;
+    /// <summary>
+    /// No level is wider or deeper than this, half of it either way of the start; the grid never
+    /// grows past it. Long courses run some 250 m ahead of their start.
+    /// </summary>
+    private const float MaxSpan = 640f;
 
     [Flags]
     private enum Cell : byte

@@ -5,16 +5,16 @@ using Tarnwick.Levels;
 
 namespace Tarnwick.Game.Tests.Content.Levels;
 
-/// <summary>The shipped catalogue walked through forty won matches of the real game scene: the first pass in order, then the random groups.</summary>
+/// <summary>The shipped catalogue walked through ninety-six won matches of the real game scene: the first pass in order, then the random groups.</summary>
 public sealed class CatalogueWalkTests
 {
-    private const int Wins = 40;
+    private const int Wins = 96;
 
     /// <summary>Wins past the first pass that the walk needs to see the random draws at work.</summary>
     private const int RandomWins = 16;
 
     [Fact]
-    public void Forty_wins_play_the_catalogue_in_order_then_random_groups_with_a_boss_in_every_fourth_slot()
+    public void Ninety_six_wins_play_the_catalogue_in_order_then_random_groups_with_a_boss_in_every_fourth_slot()
     {
         using var game = new GameSceneRun();
         var levels = game.Root.levelManager!.levels;

@@ -12,7 +12,7 @@ public sealed class ShippedLevelStartTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<int> LevelIndices => [0, 1, 2, 3, 4, 5, 6, 7];
+    public static TheoryData<int> LevelIndices => ShippedLevels.Indices;
 
     [Theory]
     [MemberData(nameof(LevelIndices))]
