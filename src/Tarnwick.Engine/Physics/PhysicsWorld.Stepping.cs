@@ -27,6 +27,7 @@ internal sealed partial class PhysicsWorld
         Flush();
         CreatePendingJoints();
         TakeOutLostBodies(); // broken by game code or a failed step: never handed to the solver
+        var stepEvents = _events.Count;
         _world.Step(dt, multiThread: false);
         for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
         _newBodies.Clear();
@@ -36,6 +37,7 @@ internal sealed partial class PhysicsWorld
         WriteBack();
         LeaveRestingBodies();
         Contacts.AfterStep();
+        _events.SortByPairFrom(stepEvents); // the triggers' own come sorted
         Triggers.AfterStep(StructureVersion);
         _dispatcher.Deliver(_events, Engine.Scheduler);
     }

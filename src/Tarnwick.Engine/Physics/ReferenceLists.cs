@@ -33,6 +33,14 @@ internal static class ReferenceLists
         }
     }
 
+    /// <summary>Inserts a collider into a list sorted by instance id, keeping it sorted.</summary>
+    public static void InsertByInstance(this List<Collider> list, Collider item)
+    {
+        var i = list.Count;
+        while (i > 0 && list[i - 1].InstanceId > item.InstanceId) i--;
+        list.Insert(i, item);
+    }
+
     private static int IndexOfReference<T>(List<T> list, T item) where T : class
     {
         for (var i = 0; i < list.Count; i++)

@@ -67,4 +67,40 @@ public sealed class DeterminismTests
         Assert.Equal(first, Poses(pileB));
         Assert.True(first.Max(p => p.Item1.Y) < 6f, "the pile should have fallen and settled");
     }
+
+    private const int RowLength = 16;
+
+    /// <summary>
+    /// The floor's collision enters, frame and name, for a row of boxes dropped side by side (all land in one step),
+    /// built after <paramref name="unrelatedBodies"/> bodies of another engine took ids from the process-wide counters.
+    /// </summary>
+    private static List<string> LandingOrder(int unrelatedBodies)
+    {
+        using (var other = new PhysicsScene())
+        {
+            for (var i = 0; i < unrelatedBodies; i++) other.Box($"Unrelated{i}", new Vector3(i * 2f, 5, 0));
+            other.Run();
+        }
+        using var scene = new PhysicsScene();
+        var floor = PhysicsScene.Record(scene.Ground());
+        for (var i = 0; i < RowLength; i++) scene.Box($"Box{i}", new Vector3((i - RowLength / 2) * 1.5f, 1, 0));
+        scene.Run(60);
+        return floor.Of("CollisionEnter").Select(e => $"{e.Frame} {e.Other.GameObject.Name}").ToList();
+    }
+
+    // Jitter hands over the contacts of a step in the order of its pair set, hashed with the
+    // process's random seed: left so, one process let the first box win and the next another.
+    // The order heard is the colliders' instance order (here the boxes' order of making).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Contacts_begun_in_one_step_are_heard_in_the_colliders_order_whatever_the_process_made_before(int unrelatedBodies)
+    {
+        var heard = LandingOrder(unrelatedBodies);
+
+        Assert.Equal(RowLength, heard.Count);
+        var frame = heard[0].Split(' ')[0];
+        Assert.Equal(Enumerable.Range(0, RowLength).Select(i => $"{frame} Box{i}"), heard);
+    }
 }

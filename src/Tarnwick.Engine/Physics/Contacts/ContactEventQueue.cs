@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tarnwick.Engine.Physics;
 
 /// <summary>
-/// Contact events waiting for delivery, in the order they happened. Jitter callbacks and the
+/// Contact events waiting for delivery, in the order they happened, except that the contacts of
+/// one step are put in a fixed order (see <see cref="SortByPairFrom"/>). Jitter callbacks and the
 /// trigger pass fill it during a step; events made between steps (a collider disabled in Update)
 /// wait here for the next delivery so handlers always run at one place in the frame.
 /// </summary>
@@ -53,6 +55,36 @@ internal sealed class ContactEventQueue
         var e = _events[eventIndex];
         e.ImpulseOnB += impulseOnB;
         _events[eventIndex] = e;
+    }
+
+    /// <summary>
+    /// Orders the events from <paramref name="start"/> on by their pair of colliders (the lower
+    /// instance id, then the higher), keeping the order of one pair's events. Jitter reports the
+    /// contacts of a step in the order of its pair set, which is hashed with the process's random
+    /// hash seed: unsorted, two runs of one game hear them, and let the first hit win, differently.
+    /// An insertion sort, as List.Sort with a comparer makes a delegate each call; a step's events are few.
+    /// </summary>
+    public void SortByPairFrom(int start)
+    {
+        var events = CollectionsMarshal.AsSpan(_events);
+        for (var i = start + 1; i < events.Length; i++)
+        {
+            var item = events[i];
+            var key = PairKey(in item);
+            var j = i - 1;
+            while (j >= start && PairKey(in events[j]) > key)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+            events[j + 1] = item;
+        }
+    }
+
+    private static long PairKey(in ContactEvent e)
+    {
+        int a = e.A.InstanceId, b = e.B.InstanceId;
+        return a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
     }
 
     public void Clear()

@@ -37,8 +37,9 @@ internal sealed class ContactTracker
         var b = (arbiter.Body2.Tag as PhysicsBody)?.ColliderById(data.Key.Key2);
         if (a is null || b is null) return;
         if (a.Touching.ContainsReference(b)) return; // the other body's event, or a contact remade after a shape swap
-        a.Touching.Add(b);
-        b.Touching.Add(a);
+        // Kept in instance order, not in Jitter's (see ContactEventQueue.SortByPairFrom): ends found from these lists come in a fixed order too.
+        a.Touching.InsertByInstance(b);
+        b.Touching.InsertByInstance(a);
 
         var index = _events.BeginCollisionEnter(a, b, arbiter.Body2.Velocity - arbiter.Body1.Velocity);
         BodyOrigins origin = new(arbiter.Body1.Position, arbiter.Body2.Position);
