@@ -7,7 +7,9 @@ using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Game.Tests.UI.Support;
 using Tarnwick.Items;
+using Tarnwick.Observer;
 using Tarnwick.UI;
+using Tarnwick.UI.Popups;
 using static Tarnwick.Items.ItemData;
 
 namespace Tarnwick.Game.Tests.UI;
@@ -266,4 +268,28 @@ public sealed class ShopTests
         var degrees = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         return degrees < 0 ? degrees + 360f : degrees;
     }
+
+    [Fact]
+    public void The_shop_shown_again_from_under_another_popup_listens_to_the_coins_once_and_not_after_it_closes()
+    {
+        var (game, shop) = OpenShop(coins: 0);
+        using var _ = game;
+        game.Stack.Show<SettingsPopup>(ShowAction.DoNothing);
+        game.Settle();
+        game.Stack.Show<ShopPopup>(ShowAction.DoNothing); // from lower in the stack: its show hook runs again
+        game.Settle();
+        Assert.Same(shop, game.Top);
+        Assert.Empty(game.Host.Captured.Errors);
+        Assert.Equal(1, CoinListenersOf(shop));
+
+        GameData.Coin = 5000f;
+        Assert.True(shop.unlockRandomButtonEnable!.ActiveSelf);
+
+        game.Stack.Dismiss(shop);
+        game.Settle();
+        Assert.Equal(0, CoinListenersOf(shop));
+    }
+
+    private static int CoinListenersOf(ShopPopup shop) =>
+        EventDispatcher.GetCallbacksList(EventType.CoinChanged).Count(l => ReferenceEquals(l?.Target, shop));
 }
