@@ -22,7 +22,8 @@ namespace Tarnwick.Desktop.Tests.Hosting;
 /// tick), with random presses, drags and releases of the mouse and of several fingers, keys
 /// (arrows, Enter, Space, Esc, letters) and resizes, with a fixed seed. Between stretches of it the
 /// autoplayer plays on a little (into a match, to its end, through the end screens and the chest),
-/// so the noise falls on every screen. 12 000 frames by default; <c>TARNWICK_FUZZ_FRAMES</c> sets
+/// so the noise falls on every screen; the ordinary levels are short straight runs, so matches end
+/// seconds apart. 12 000 frames by default; <c>TARNWICK_FUZZ_FRAMES</c> sets
 /// another count. Afterwards nothing may have thrown or logged an error, the game must still answer
 /// taps into a level that starts, and the saved progress must load as it was saved.
 /// </summary>
@@ -67,7 +68,9 @@ public sealed class InputFuzzTests : IDisposable
         var data = _dir["data"];
         // Three keys held and coins to spend: the first win goes on to the chest, the shop can unlock.
         ReturningPlayer.WriteSave(data, 0, ("KEY", "int", 3), ("COIN", "float", 50000f));
-        var options = CommandLine.Parse(["--headless", "--data-dir", data, "--seed", FuzzSeed.ToString(CultureInfo.InvariantCulture)], out var error)
+        // Short ordinary levels, so that the matches between stretches of noise end seconds apart.
+        var content = StraightRunContent.EveryOrdinaryLevelInto(_dir["content"]);
+        var options = CommandLine.Parse(["--headless", "--data-dir", data, "--content", content, "--seed", FuzzSeed.ToString(CultureInfo.InvariantCulture)], out var error)
                       ?? throw new InvalidOperationException(error);
         var lines = new MemoryLogSink();
         var seen = new SortedSet<string>(StringComparer.Ordinal);
@@ -79,6 +82,7 @@ public sealed class InputFuzzTests : IDisposable
             var host = new HeadlessFeed(session);
             var autoplay = session.Engine.AddModule(new Autoplayer { Paused = true });
             var hand = new RestlessHand(new RandomSource(FuzzSeed), session.Engine);
+            var guide = new Guide(hand, host.Input);
             session.Start();
             var stretch = 0;
             var autoplayScreen = (string?)null;
@@ -94,8 +98,9 @@ public sealed class InputFuzzTests : IDisposable
                     stretch = autoplay.Paused ? hand.Range(120, 900) : 60 * 40;
                     autoplayScreen = screen;
                     if (!autoplay.Paused) hand.LiftAll();
+                    else guide.Soon();
                 }
-                if (autoplay.Paused) hand.Act(f);
+                if (autoplay.Paused && !guide.Act(seen)) hand.Act(f);
                 host.Frame(hand.ScreenSize);
             }
             wins = autoplay.Records.Count(r => r.Won);
@@ -135,6 +140,79 @@ public sealed class InputFuzzTests : IDisposable
         Assert.Null(saved.LoadProblem);
         Assert.Equal(["prefs.json"], Directory.GetFiles(data, "prefs.json*").Select(Path.GetFileName));
         Assert.True(saved.GetInt(GameData.CurrentLevelKey) >= wins, $"the saved level {saved.GetInt(GameData.CurrentLevelKey)} is short of the {wins} levels won");
+    }
+
+    /// <summary>
+    /// Now and then, in place of the noise, a tap on the control that opens a screen the noise has not
+    /// yet fallen on (the shop and its tabs, settings, missions and daily rewards), or, in a match, a
+    /// fall of the hero, so that every screen is reached whatever the seed's luck.
+    /// </summary>
+    private sealed class Guide(RestlessHand hand, InputModule input)
+    {
+        /// <summary>Frames between guided steps: room for the noise on what they opened.</summary>
+        private const int Spacing = 60;
+
+        /// <summary>Frames after a guided tap before the next: the opened popup's show animation.</summary>
+        private const int OpenFrames = 20;
+
+        private int _wait = Spacing;
+        private Vector2? _down;
+
+        /// <summary>A stretch of noise begins: the first guided step comes before the noise can start a match.</summary>
+        public void Soon() => _wait = 1;
+
+        public bool Act(SortedSet<string> seen)
+        {
+            if (_down is { } at)
+            {
+                input.PointerUp(InputModule.MousePointerId, at);
+                _down = null;
+                _wait = OpenFrames; // the next step comes soon, before the noise's Esc closes what this opened
+                return true;
+            }
+            if (--_wait > 0) return false;
+            _wait = Spacing;
+            if (Root.Instance is { State: Root.GameState.Began, Player.damageHandler: { Alive: true } hero } && !seen.Contains(nameof(LevelFailPopup)))
+            {
+                hero.TakeDamage(null, 4f); // a fall, as from the course's edge
+                return true;
+            }
+            if (Control(seen) is not { } control) return false;
+            hand.LiftAll();
+            _down = control.GetComponent<RectTransform>()!.ScreenRect.PointAt(new Vector2(0.5f, 0.5f));
+            input.PointerDown(InputModule.MousePointerId, _down.Value);
+            return true;
+        }
+
+        private static GameObject? Control(SortedSet<string> seen)
+        {
+            var top = Root.Instance?.uiController?.popupController?.GetTopPopup();
+            switch (top)
+            {
+                case HomePopup home when Root.Instance!.State == Root.GameState.Wait:
+                    if (!seen.Contains("ShopTab 0") || !seen.Contains("ShopTab 1") || !seen.Contains("ShopTab 2")) return Named(home, "Shop");
+                    if (!seen.Contains(nameof(SettingsPopup))) return Named(home, "Settings");
+                    if (!seen.Contains("MissionTab 0") || !seen.Contains("DailyTab 1")) return Named(home, "MissionsAndDaily");
+                    return null;
+                case ShopPopup { tabController: { } tabs }:
+                    return MissingTab(tabs, "ShopTab", seen);
+                case MissionAndDailyPopup { tabController: { } tabs }:
+                    return MissingTab(tabs, "MissionTab", seen) ?? MissingTab(tabs, "DailyTab", seen);
+                default:
+                    return null;
+            }
+        }
+
+        private static GameObject? MissingTab(BaseTabController tabs, string kind, SortedSet<string> seen)
+        {
+            for (var i = 0; i < tabs.tabButtons.Length; i++)
+                if (tabs.tabs[i].GetType().Name == kind && !seen.Contains(string.Create(CultureInfo.InvariantCulture, $"{kind} {i}")) && tabs.tabButtons[i].IsActiveAndEnabled)
+                    return tabs.tabButtons[i].GameObject;
+            return null;
+        }
+
+        private static GameObject? Named(Component under, string name) =>
+            under.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.GameObject.Name == name && t.GameObject.ActiveInHierarchy)?.GameObject;
     }
 
     /// <summary>While a match is on and the hero has not moved for a few seconds, a second of steering every way.</summary>
