@@ -69,9 +69,13 @@ internal sealed partial class PhysicsWorld
 
     internal void RemoveJoint(CharacterJoint joint) => _pendingJoints.RemoveReference(joint);
 
-    /// <summary>Joints are made in the pose of the step they first find both bodies in the world.</summary>
-    private void CreatePendingJoints()
+    /// <summary>
+    /// Joints are made in the pose of the step they first find both bodies in the world (or of the
+    /// cut that made them: a cut's pieces get theirs in its frame).
+    /// </summary>
+    internal void CreatePendingJoints()
     {
+        if (_world.IsDisposed) return;
         for (var i = _pendingJoints.Count - 1; i >= 0; i--)
             if (_pendingJoints[i].TryCreate(_world)) _pendingJoints.RemoveAt(i);
     }

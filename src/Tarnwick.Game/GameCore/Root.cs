@@ -41,6 +41,9 @@ public sealed partial class Root : Singleton<Root>, IUpdate
 
     private List<ComponentFacadeBase> cfs = [];
 
+    // Room for a level's targets and the pieces its cuts add, so a released piece never grows the lists mid-play.
+    private const int TargetCapacity = 256;
+
     /// <summary>False when the match could not be built (a broken level file); the root then stays idle.</summary>
     public bool Built { get; private set; }
 
@@ -59,8 +62,8 @@ public sealed partial class Root : Singleton<Root>, IUpdate
             return; // already logged; the scene stays on its home screen without a level
         CameraController = GetComponentInChildren<CameraController>();
         uiController?.Wakeup();
-        PlayerTargets = [];
-        EnemyTargets = [];
+        PlayerTargets = new(TargetCapacity);
+        EnemyTargets = new(TargetCapacity);
         cfs = [.. GetComponentsInChildren<ComponentFacadeBase>()];
         foreach (var f in cfs) f.Wakeup();
         OnSkinChanged(EventType.SkinChanged, null);

@@ -54,4 +54,39 @@ public sealed class InstantiateTests : IDisposable
         Assert.True(original.Animator.IsInState(0, "Dead"));
         Assert.Equal(0f, Poses.YawOf(copy.Leg), 2);
     }
+
+    [Theory]
+    [InlineData(true)]  // a disabled copy of a bound animator (a cut character's half)
+    [InlineData(false)] // an animator disabled before it ever played
+    public void A_value_set_while_disabled_holds_the_pose_and_plays_once_enabled(bool copyOfBound)
+    {
+        var original = Rig.Create(_host, Controller());
+        _host.Step();
+        original.Animator.SetFloat("Velocity", 0.25f); // the call itself is warm
+        Rig rig;
+        if (copyOfBound)
+        {
+            original.Animator.Enabled = false;
+            rig = Rig.Of(EngineObject.Instantiate(original.Root));
+        }
+        else
+        {
+            rig = Rig.Create(_host, Controller());
+            rig.Animator.Enabled = false;
+        }
+        _host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Animator.SetFloat("Velocity", 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Step(2);
+
+        if (copyOfBound) Assert.Equal(0, allocated);
+        Assert.Equal(1f, rig.Animator.GetFloat("Velocity"));
+        Assert.Equal(0f, Poses.YawOf(rig.Leg), 2);
+
+        rig.Animator.Enabled = true;
+        _host.Step(2);
+        Assert.Equal(60f, Poses.YawOf(rig.Leg), 2);
+    }
 }

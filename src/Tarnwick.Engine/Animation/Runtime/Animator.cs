@@ -10,8 +10,9 @@ namespace Tarnwick.Engine.Animation;
 /// the pose as it is and advances nothing (a ragdoll can take over), and keeps its states for
 /// when it is enabled again.
 /// <para>
-/// Bones are found by name once, when the animator first plays (or after <see cref="Rebind"/>);
-/// their local pose at that moment is the rest pose that channels no state animates return to.
+/// Bones are found by name once, when the animator first plays or is first used (or after
+/// <see cref="Rebind"/>); a copy of an animator that was bound binds as it comes alive, enabled
+/// or not. The bones' local pose at that moment is the rest pose that channels no state animates return to.
 /// Unknown parameter, state or layer names are logged once per name and otherwise ignored.
 /// </para>
 /// </summary>
@@ -35,11 +36,26 @@ public sealed partial class Animator : Behaviour
     private readonly AnimationEventDispatcher _dispatcher = new();
     private readonly StateBehaviourCalls _stateCalls = new();
     private bool _warnedNoController;
+    private bool _bindWhenAwake;
 
     internal int ModuleSlot = -1;
 
     /// <summary>Number of layers of the controller (0 without one).</summary>
     public int LayerCount => EnsureBound() ? _layers.Length : 0;
+
+    // A copy of a bound animator binds as it comes alive, even when disabled: the first parameter set
+    // on it (a cut character's half, say) then costs nothing in a later frame.
+    protected internal override void CopyFrom(Component source, Instantiation.CloneContext context)
+    {
+        base.CopyFrom(source, context);
+        _bindWhenAwake = ((Animator)source)._boundController is not null;
+    }
+
+    protected override void Awake()
+    {
+        if (_bindWhenAwake && controller is not null) EnsureBound();
+        _bindWhenAwake = false;
+    }
 
     protected override void OnEnable()
     {

@@ -39,9 +39,13 @@ internal sealed class SliceModule : EngineModule
         try
         {
             foreach (var job in _running) Run(job);
-            // The pieces' shapes are made now, in the frame of their cut, not by the next frame's
-            // first query or step (which would build them all the same, in the same order).
-            Engine.GetModule<PhysicsWorld>()?.Flush();
+            // The pieces' shapes and joints are made now, in the frame of their cut, not by the next
+            // frame's first query or step (which would build them all the same, in the same order).
+            if (Engine.GetModule<PhysicsWorld>() is { } physics)
+            {
+                physics.Flush();
+                physics.CreatePendingJoints();
+            }
         }
         finally
         {

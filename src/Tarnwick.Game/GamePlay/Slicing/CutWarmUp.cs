@@ -8,10 +8,13 @@ namespace Tarnwick.GamePlay;
 /// <summary>
 /// The warm-up of the cutting path the loading screen runs on the first load of a run: a prop of
 /// each build (boxes and a round one) and a character are cut off the play, and other copies hit
-/// as a hazard hits them, so the first cut of the first level costs what later ones do.
+/// as a hazard hits them or by a blow from beside them, so the first cut of the first level (and
+/// the death that starts it) costs what later ones do.
 /// </summary>
 public static class CutWarmUp
 {
+    private static int s_hits;
+
     public static readonly string[] TemplateIds = [PropTemplates.Crate, PropTemplates.Barrel, EnemyTemplates.Goblin];
 
     /// <summary>A warm-up to step once a frame, or null when this run has had one.</summary>
@@ -25,7 +28,10 @@ public static class CutWarmUp
         return new SliceWarmUp(chosen, hit: Hit);
     }
 
-    /// <summary>A blow from nowhere, as a hazard deals one: the thing comes alive, then takes it.</summary>
+    /// <summary>
+    /// A blow, every other time from nowhere as a hazard deals one, else from an object beside the
+    /// thing (the death reactions' path for a source): the thing comes alive, then takes it.
+    /// </summary>
     private static void Hit(Engine.GameObject copy)
     {
         if (copy.GetComponent<ComponentFacadeBase>() is { } facade)
@@ -33,6 +39,12 @@ public static class CutWarmUp
             facade.Wakeup();
             facade.Live();
         }
-        foreach (var handler in copy.GetComponentsInChildren<DamageHandler>()) handler.TakeDamage(null, 1f);
+        Engine.GameObject? from = null;
+        if ((s_hits++ & 1) == 1)
+        {
+            from = new Engine.GameObject("Warm-up blow");
+            from.Transform.Position = copy.Transform.Position + new System.Numerics.Vector3(0, 1, -1);
+        }
+        foreach (var handler in copy.GetComponentsInChildren<DamageHandler>()) handler.TakeDamage(from, 1f);
     }
 }

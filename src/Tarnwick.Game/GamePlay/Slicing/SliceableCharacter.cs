@@ -31,6 +31,8 @@ public sealed partial class SliceableCharacter : Sliceable
     public Rigidbody[] weaponRigidbodies = [];
     private Vector3? _from;
     private float _forceMultiplier;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Rigidbody> _bodies = [];
 
     internal Vector3? From => _from;
 
@@ -79,11 +81,12 @@ public sealed partial class SliceableCharacter : Sliceable
         if (result.GetComponent<Animator>() is { } animator) animator.Enabled = false;
         // Bone colliders are disabled while alive, so look at every collider and keep those on active objects;
         // the living body's collider stays off, or it would hold the bones inside it.
-        var colliders = new List<Collider>();
+        var colliders = _colliders;
         result.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var c in colliders)
             if (c.GameObject.ActiveInHierarchy && c != mainCollider) c.Enabled = true;
-        var bodies = new List<Rigidbody>();
+        colliders.Clear();
+        var bodies = _bodies;
         result.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var body in bodies)
         {
@@ -92,6 +95,7 @@ public sealed partial class SliceableCharacter : Sliceable
             var f = GetForce(body.Position, forceOffset);
             body.AddForce(f * body.Mass, ForceMode.Impulse);
         }
+        bodies.Clear();
     }
 
     public Vector3 GetForce(Vector3 position, Vector3 forceOffset)

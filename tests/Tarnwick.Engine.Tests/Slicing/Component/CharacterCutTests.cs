@@ -97,6 +97,7 @@ public sealed class CharacterCutTests : IDisposable
         Assert.Equal(["Hips", "Leg"], Owners<Collider>(above));
         var joint = Assert.Single(above.GetComponentsInChildren<CharacterJoint>(includeInactive: true));
         Assert.Same(above.Transform.Find("Hips")!.GetComponent<Rigidbody>(), joint.connectedBody);
+        Assert.True(joint.IsConnected, "the half's joint is made in the frame of its cut, not by the next step");
         Assert.Equal(2, above.GetComponent<SkinnedMeshRenderer>()!.PartCount);
 
         foreach (var v in SliceFixtures.WorldVertices(below.GetComponent<SkinnedMeshRenderer>()!)) Assert.True(plane.SignedDistance(v) < 1e-4f, $"{v}");
