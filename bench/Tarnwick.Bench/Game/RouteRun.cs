@@ -37,7 +37,8 @@ internal static class RouteRun
         var afterEnd = -1;
         for (var f = 0; f < MaxFrames && afterEnd < FramesAfterEnd; f++)
         {
-            if (afterEnd < 0)
+            // The level shows first: the thumb comes down on the frame after, as a finger can.
+            if (f > 0 && afterEnd < 0)
             {
                 var steerBytes = GC.GetAllocatedBytesForCurrentThread();
                 var steerStart = Stopwatch.GetTimestamp();

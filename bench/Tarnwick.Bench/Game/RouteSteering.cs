@@ -71,14 +71,14 @@ internal sealed class RouteSteering
                 _thumb.Lift();
                 return;
             case ThreatAnswer.Face or ThreatAnswer.Dodge:
-                _thumb.Steer(joystick, s_threats.Heading);
+                Push(joystick, s_threats.Heading);
                 return;
         }
         var at = Flat(player.Transform.Position);
         var boss = BossAlive ? Flat(_boss!.Object.Transform.Position) : (Vector2?)null;
         if (boss is { } b && Vector2.DistanceSquared(at, b) < BossClose * BossClose)
         {
-            _thumb.Steer(joystick, b - at);
+            Push(joystick, b - at);
             return;
         }
         var heading = _follower.Heading(at);
@@ -88,7 +88,18 @@ internal sealed class RouteSteering
             if (Replan(root)) Replans++;
             heading = _follower.Heading(at);
         }
+        Push(joystick, heading);
+    }
+
+    /// <summary>
+    /// Pushes the joystick toward <paramref name="heading"/>; a thumb coming down slides in the same
+    /// frame, as the keys' driver presses and pushes at once, so the match starts running at once.
+    /// </summary>
+    private void Push(Joystick joystick, Vector2 heading)
+    {
+        var pressing = !_thumb.Holding;
         _thumb.Steer(joystick, heading);
+        if (pressing) _thumb.Steer(joystick, heading);
     }
 
     /// <summary>Takes the thumb off the screen (the match is over).</summary>
