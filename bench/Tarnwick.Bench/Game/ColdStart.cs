@@ -9,8 +9,8 @@ namespace Tarnwick.Bench.Game;
 /// <summary>
 /// A fresh process started as the desktop host starts the game (its session: log file, saved
 /// preferences in a scratch folder, the start scene), headless, frames paced in real time: launch to
-/// the first frame, launch to the playable level, then the run along the planned route with its first match frame
-/// and first cut, all cold.
+/// the first frame, launch to the playable level, then the run along the planned route with its
+/// first match frame and first cut, all cold.
 /// </summary>
 internal static class ColdStart
 {

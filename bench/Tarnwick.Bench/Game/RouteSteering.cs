@@ -26,11 +26,12 @@ internal sealed class RouteSteering
     /// <summary>Closer than this to the boss, in metres, the thumb heads straight at it.</summary>
     private const float BossClose = 2.5f;
 
+    /// <summary>Kept from run to run: its list of shots grows to the level's volleys once, in the run thrown away.</summary>
+    private static readonly ThreatSense s_threats = new();
+
     private readonly JoystickThumb _thumb;
     private readonly RoutePlanner _planner;
     private readonly RouteFollower _follower = new();
-    /// <summary>Kept from run to run: its list of shots grows to the level's volleys once, in the run thrown away.</summary>
-    private static readonly ThreatSense s_threats = new();
     private readonly List<Vector2> _route = [];
     private readonly CoursePiece? _boss;
     private readonly DamageHandler? _bossLife;
