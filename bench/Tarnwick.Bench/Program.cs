@@ -19,6 +19,7 @@ public static class Program
         ["cold-game"] = Game.ColdStart.Child,
         ["cut-cost"] = Game.CutCost.Child,
         ["reloads"] = Game.GameBenchmark.ReloadsChild,
+        ["route-runs"] = Game.RouteRun.Child,
         ["resting"] = args => { foreach (var r in Game.RestingPieces.TickWith(1, 0, 200, 800)) Console.WriteLine(r); return 0; },
     };
 

@@ -9,8 +9,8 @@ namespace Tarnwick.Bench.Game;
 /// <summary>
 /// A fresh process started as the desktop host starts the game (its session: log file, saved
 /// preferences in a scratch folder, the start scene), headless, frames paced in real time: launch to
-/// the first frame, launch to the playable level, then the straight run with its first match frame
-/// and first cut, all cold.
+/// the first frame, launch to the playable level, then the run along the planned route with its
+/// first match frame and first cut, all cold.
 /// </summary>
 internal static class ColdStart
 {
@@ -36,7 +36,8 @@ internal static class ColdStart
             for (var i = 0; i < 600 && !BenchGame.Playable; i++) engine.Tick(frames.Next());
             ChildProcess.Report("playable-ms", (DateTime.Now - launched).TotalMilliseconds);
 
-            var run = StraightRun.Play(engine);
+            var run = RouteRun.Play(engine);
+            ChildProcess.Report("won", RouteRun.Outcome == nameof(Root.GameState.Won) ? 1 : 0);
             ChildProcess.Report("match-start-ms", run.MatchStartMilliseconds);
             ChildProcess.Report("first-cut-ms", run.FirstCut);
             ChildProcess.Report("cuts", run.CutFrames);

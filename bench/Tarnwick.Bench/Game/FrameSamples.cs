@@ -4,9 +4,10 @@ namespace Tarnwick.Bench.Game;
 internal readonly record struct FrameSample(double Milliseconds, long Bytes, bool Cut, bool MatchStart, bool MatchEnd, bool AfterEnd, bool Death = false);
 
 /// <summary>Figures over a run of frames: mean, 99th percentile, the worst frame with a cut, allocation.</summary>
-internal sealed class FrameSamples
+/// <param name="capacity">Room for the frames to come, so adding one allocates nothing between ticks.</param>
+internal sealed class FrameSamples(int capacity = 0)
 {
-    private readonly List<FrameSample> _frames = [];
+    private readonly List<FrameSample> _frames = new(capacity);
 
     public int Count => _frames.Count;
 

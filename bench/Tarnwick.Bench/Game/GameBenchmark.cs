@@ -5,11 +5,12 @@ using System.Text;
 namespace Tarnwick.Bench.Game;
 
 /// <summary>
-/// The game's figures on its busiest shipped level, as one table: the engine tick of a straight
-/// run (mean, 99th percentile, worst frame with a cut), bytes per frame, the tick with resting
-/// pieces, cut costs by triangle count, the scene load, start-up and memory over reloads. Cold
-/// figures come from fresh processes (medians of three). Options: --runs N (warm straight runs,
-/// default 5), --reloads N (default 100), --quick (fewer runs, for trying the program out).
+/// The game's figures on its busiest shipped level, as one table: the engine tick of a run that
+/// plays the level along its planned route (mean, 99th percentile, worst frame with a cut), bytes
+/// per frame, the tick with resting pieces, cut costs by triangle count, the scene load, start-up
+/// and memory over reloads. Cold figures come from fresh processes (medians of three). Options:
+/// --runs N (warm runs, default 5), --reloads N (default 100), --quick (fewer runs, for trying the
+/// program out).
 /// </summary>
 internal static class GameBenchmark
 {
@@ -25,22 +26,29 @@ internal static class GameBenchmark
         var (level, summary) = BusiestLevel.Find();
         Console.Error.WriteLine($"busiest level: {summary}");
 
-        // Warm straight runs in this process, after one run that is thrown away.
+        // Warm runs in this process, after one run that is thrown away.
         var warm = new FrameSamples();
+        var outcomes = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        SteeringCost? steering = null;
         using (var game = new BenchGame(level))
         {
             game.BootToLevel();
-            StraightRun.Play(game.Engine);
+            RouteRun.Play(game.Engine);
             for (var r = 0; r < runs; r++)
             {
                 SceneLoad.ContinueToInteractive(game);
-                warm.AddRange(StraightRun.Play(game.Engine));
+                warm.AddRange(RouteRun.Play(game.Engine));
+                outcomes[RouteRun.Outcome] = outcomes.GetValueOrDefault(RouteRun.Outcome) + 1;
+                steering = steering?.Plus(RouteRun.Steering) ?? RouteRun.Steering;
             }
         }
+        var steered = steering ?? RouteRun.Steering;
+        var ended = string.Join("/", outcomes.Keys);
         var cold = ChildProcess.Median(coldRuns, "cold-game", level.ToString(CultureInfo.InvariantCulture));
 
-        table.AppendLine(CultureInfo.InvariantCulture, $"Busiest level: {summary}; straight run with the joystick held ahead ({StraightRun.Outcome}).");
+        table.AppendLine(CultureInfo.InvariantCulture, $"Busiest level: {summary}; each run steered along the route planned before the match to {steered.Target} (warm: {string.Join(", ", outcomes.Select(o => $"{o.Value} {o.Key}"))}; cold: {(cold["won"] >= 0.5 ? "Won" : "not won")}).");
         table.AppendLine(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} logical cores, server GC {GCSettings.IsServerGC}, .NET {Environment.Version}; warm: {runs} runs in one process; cold: median of {coldRuns} fresh processes.");
+        table.AppendLine(CultureInfo.InvariantCulture, $"Steering, between ticks and outside every figure (warm): {steered.MeanMicroseconds:F1} µs a frame (worst {steered.WorstMicroseconds:F0} µs), {steered.Bytes} B in {steered.Frames} frames, {steered.Replans} replans; planning before each match at most {steered.PlanMilliseconds:F0} ms.");
         table.AppendLine();
         table.AppendLine("| figure | measured | goal |");
         table.AppendLine("|---|---|---|");
@@ -54,7 +62,7 @@ internal static class GameBenchmark
         Row("steady frames allocating 0 bytes (no cut, death, start or end)", $"{100 * warm.SteadyZeroShare:F1} % (worst {warm.SteadyWorstBytes} B)", "100 %");
         Row("bytes in a frame with a cut, mean", $"{warm.CutBytes / 1024:F1} KB", "");
         Row($"bytes in the worst frame with a death ({warm.DeathFrames} such frames, no cut)", $"{warm.DeathWorstBytes / 1024.0:F1} KB", "a few KB");
-        Row($"bytes in the frame the match ended ({StraightRun.Outcome})", $"{warm.EndBytes / 1024.0:F1} KB", "a few KB");
+        Row($"bytes in the frame the match ended ({ended})", $"{warm.EndBytes / 1024.0:F1} KB", "a few KB");
         Row("bytes in the worst frame after it (end screen)", $"{warm.EndWorstBytes / 1024.0:F1} KB", "a few KB");
 
         var resting = RestingPieces.TickWith(level, 0, 200, 800);

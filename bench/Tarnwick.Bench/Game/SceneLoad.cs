@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tarnwick.Engine.Input;
 
 namespace Tarnwick.Bench.Game;
 
@@ -31,8 +30,7 @@ internal static class SceneLoad
         game.BootToLevel();
         for (var r = 0; r < runs; r++)
         {
-            StraightRun.Play(game.Engine);
-            game.Input.KeyUp(Key.UpArrow);
+            RouteRun.Play(game.Engine);
             times.Add(ContinueToInteractive(game));
         }
         return ChildProcess.Middle(times);
