@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 
 namespace Tarnwick.Engine.Physics;
 
@@ -27,7 +26,7 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
     private readonly List<PhysicsBody> _written = [];
     private readonly List<PhysicsBody> _newBodies = [];
     private readonly List<CharacterJoint> _pendingJoints = [];
-    private readonly List<RigidBodyShape> _shapeScratch = [];
+    private readonly List<Collider> _toPrepare = [];
     private int _nextBodySerial;
     private readonly List<Collider> _colliderScratch = [];
 
@@ -40,6 +39,7 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
             SolverIterations = (4, 2),
             AllowDeactivation = true,
         };
+        WorldRoom.Make(_world);
         _filter = new CollisionFilter(_layers, _ignored);
         _world.BroadPhaseFilter = _filter;
         Contacts = new ContactTracker(_world, _events);

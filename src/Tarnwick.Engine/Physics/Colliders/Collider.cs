@@ -36,10 +36,16 @@ public abstract partial class Collider : Behaviour
     internal RigidBodyShape? Shape;
 
     /// <summary>Solid colliders this one touches now.</summary>
-    internal readonly List<Collider> Touching = new(8); // room enough that a first few contacts in play allocate nothing
+    internal readonly List<Collider> Touching = new(MovingTouchRoom); // room enough that a first few contacts in play allocate nothing
+
+    /// <summary>Room in <see cref="Touching"/>: a moving collider seldom touches more at once; the ground and walls touch many (made when one joins a static body).</summary>
+    internal const int MovingTouchRoom = 16, StaticTouchRoom = 64;
 
     /// <summary>While a trigger: the colliders it overlaps, in instance order.</summary>
     internal readonly List<Collider> TriggerOverlaps = new(4);
+
+    /// <summary>Room in <see cref="TriggerOverlaps"/> once the collider is a trigger in the world (made with its shapes): a blow's box sweeps through a heap of pieces.</summary>
+    internal const int TriggerOverlapRoom = 16;
 
     internal bool InTriggerList;
     internal bool VerifyQueued;
@@ -59,6 +65,13 @@ public abstract partial class Collider : Behaviour
             var box = Shape.WorldBoundingBox;
             return Bounds.FromMinMax(box.Min, box.Max);
         }
+    }
+
+    internal override void BecameActive()
+    {
+        base.BecameActive();
+        // Switched off when its object came alive: its shapes are made at the world's next flush.
+        if (!IsActiveAndEnabled && BaseShape is null && !IsDestroyed && PreparesShapes) PhysicsWorld.Current.PrepareShapesLater(this);
     }
 
     protected sealed override void OnEnable()

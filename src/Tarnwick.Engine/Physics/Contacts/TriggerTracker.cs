@@ -26,6 +26,7 @@ internal sealed class TriggerTracker(World world, CollisionFilter filter, Contac
         if (c.BuiltIsTrigger)
         {
             c.InTriggerList = true;
+            c.TriggerOverlaps.EnsureCapacity(Collider.TriggerOverlapRoom);
             _triggers.Add(c);
         }
         else Forget(c);
