@@ -28,6 +28,17 @@ internal static class WorldRoom
         while (pool.Count < Contacts) pool.Push(new Arbiter());
         if (ArbiterShards(world) is { } shards)
             foreach (var shard in shards) shard.EnsureCapacity(Contacts / shards.Length + 1);
+        IslandOfBody(world).EnsureCapacity(PhysicsWorld.BodyRoom);
+        FreeTreeNodes(world.DynamicTree).EnsureCapacity(Contacts);
+        // The step's sorted lists of contacts and constraints, of types Jitter keeps to itself.
+        foreach (var name in (ReadOnlySpan<string>)["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges"])
+            Grow(typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world), Contacts);
+    }
+
+    private static void Grow(object? list, int capacity)
+    {
+        var property = list?.GetType().GetProperty("Capacity");
+        if (property?.GetValue(list) is int now && now < capacity) property.SetValue(list, capacity);
     }
 
     /// <summary>A moving body's island, made when the body is, with room for the bodies a merge brings.</summary>
@@ -35,6 +46,12 @@ internal static class WorldRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> IslandOfBody(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<JitterBody> IslandSet(Island island);

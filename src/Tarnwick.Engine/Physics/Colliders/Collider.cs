@@ -80,7 +80,12 @@ public abstract partial class Collider : Behaviour
         World.AttachCollider(this);
     }
 
-    protected sealed override void OnDisable() => World?.DetachCollider(this);
+    protected sealed override void OnDisable()
+    {
+        World?.DetachCollider(this);
+        // Switched off before its shapes were ever made (made and switched off at once): made ahead too.
+        if (BaseShape is null && !IsDestroyed && PreparesShapes) World?.PrepareShapesLater(this);
+    }
 
     internal override void OnDetached() => (PairsWorld ?? World)?.ForgetIgnoredPairs(this);
 
