@@ -5,8 +5,8 @@ namespace Tarnwick.Engine.Audio;
 /// <summary>
 /// The backend when the host sets none (tests, headless runs): plays nothing and records what
 /// would have been heard, so tests can assert on sounds. Keeps the last <see cref="MaxRecords"/>
-/// entries per list, so long headless runs stay bounded; each list's room is made at its first
-/// entry, so a sound in the middle of play allocates nothing.
+/// entries per list, so long headless runs stay bounded; each list's room is made with it, so a
+/// sound in the middle of play allocates nothing.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
@@ -15,7 +15,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly RecentRecords<AudioRecord> _played = new(MaxRecords);
     private readonly RecentRecords<AudioRecord> _stopped = new(MaxRecords);
     private readonly RecentRecords<AudioRecord> _changes = new(MaxRecords);
-    private readonly List<AudioVoice> _active = new(16);
+    private readonly List<AudioVoice> _active = new(32);
 
     /// <summary>The voices started (the last <see cref="MaxRecords"/>), as they were at their start, oldest first.</summary>
     public IReadOnlyList<AudioRecord> Played => _played;

@@ -4,15 +4,15 @@ namespace Tarnwick.Engine.Diagnostics;
 
 /// <summary>
 /// The last <see cref="Capacity"/> things recorded, oldest first: what a recording back-end keeps
-/// for tests. Its storage is made whole at the first record, so recording in the middle of play
-/// never grows an array, and a long run stays bounded.
+/// for tests. Its storage is made whole with it, so recording in the middle of play never grows
+/// an array, and a long run stays bounded.
 /// </summary>
 public sealed class RecentRecords<T>(int capacity) : IReadOnlyList<T>
 {
-    private T[]? _items;
+    private readonly T[] _items = capacity > 0 ? new T[capacity] : throw new ArgumentOutOfRangeException(nameof(capacity));
     private int _first;
 
-    public int Capacity { get; } = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity));
+    public int Capacity => _items.Length;
 
     public int Count { get; private set; }
 
@@ -22,14 +22,13 @@ public sealed class RecentRecords<T>(int capacity) : IReadOnlyList<T>
         {
             ArgumentOutOfRangeException.ThrowIfNegative(index);
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
-            return _items![(_first + index) % Capacity];
+            return _items[(_first + index) % Capacity];
         }
     }
 
     /// <summary>Adds a record, dropping the oldest when full.</summary>
     public void Add(T record)
     {
-        _items ??= new T[Capacity];
         if (Count < Capacity)
         {
             _items[(_first + Count) % Capacity] = record;
@@ -42,7 +41,7 @@ public sealed class RecentRecords<T>(int capacity) : IReadOnlyList<T>
 
     public void Clear()
     {
-        if (_items is not null) Array.Clear(_items);
+        Array.Clear(_items);
         _first = 0;
         Count = 0;
     }

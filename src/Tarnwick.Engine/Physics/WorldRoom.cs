@@ -29,6 +29,7 @@ internal static class WorldRoom
         if (ArbiterShards(world) is { } shards)
             foreach (var shard in shards) shard.EnsureCapacity(Contacts / shards.Length + 1);
         IslandOfBody(world).EnsureCapacity(PhysicsWorld.BodyRoom);
+        IslandsFallingAsleep(world).EnsureCapacity(PhysicsWorld.BodyRoom); // a level's bodies coming to rest together
         FreeTreeNodes(world.DynamicTree).EnsureCapacity(Contacts);
         // The step's sorted lists of contacts and constraints, of types Jitter keeps to itself.
         foreach (var name in (ReadOnlySpan<string>)["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges"])
@@ -49,6 +50,9 @@ internal static class WorldRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     private static extern ref Dictionary<int, int> IslandOfBody(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
+    private static extern ref Stack<(Island, bool)> IslandsFallingAsleep(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);

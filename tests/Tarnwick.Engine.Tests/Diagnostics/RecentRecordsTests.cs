@@ -34,10 +34,9 @@ public sealed class RecentRecordsTests
     }
 
     [Fact]
-    public void After_the_first_record_recording_allocates_nothing()
+    public void Recording_allocates_nothing()
     {
         var records = new RecentRecords<int>(64);
-        records.Add(0); // makes the storage, whole
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) records.Add(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
