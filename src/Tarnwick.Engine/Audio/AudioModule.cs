@@ -9,10 +9,18 @@ namespace Tarnwick.Engine.Audio;
 /// </summary>
 public sealed class AudioModule : EngineModule
 {
-    private readonly List<AudioVoice> _voices = [];
-    private readonly Stack<AudioVoice> _pool = new();
+    // Voices are made ahead for what usually plays at once (the music, a few effects), so a sound in play allocates nothing.
+    private const int VoiceRoom = 16;
+
+    private readonly List<AudioVoice> _voices = new(2 * VoiceRoom);
+    private readonly Stack<AudioVoice> _pool = new(2 * VoiceRoom);
     private IAudioBackend _backend = new RecordingAudioBackend();
     private int _nextId;
+
+    public AudioModule()
+    {
+        for (var i = 0; i < VoiceRoom; i++) _pool.Push(new AudioVoice());
+    }
 
     /// <summary>Where voices are played. Setting it hands the voices already playing over to the new backend.</summary>
     public IAudioBackend Backend

@@ -1,26 +1,29 @@
+using Tarnwick.Engine.Diagnostics;
+
 namespace Tarnwick.Engine.Audio;
 
 /// <summary>
 /// The backend when the host sets none (tests, headless runs): plays nothing and records what
-/// would have been heard, so tests can assert on sounds. Keeps at most <see cref="MaxRecords"/>
-/// entries per list, dropping the oldest, so long headless runs stay bounded.
+/// would have been heard, so tests can assert on sounds. Keeps the last <see cref="MaxRecords"/>
+/// entries per list, so long headless runs stay bounded; each list's room is made with it, so a
+/// sound in the middle of play allocates nothing.
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    public const int MaxRecords = 4096;
+    public const int MaxRecords = 1024;
 
-    private readonly List<AudioRecord> _played = [];
-    private readonly List<AudioRecord> _stopped = [];
-    private readonly List<AudioRecord> _changes = [];
-    private readonly List<AudioVoice> _active = [];
+    private readonly RecentRecords<AudioRecord> _played = new(MaxRecords);
+    private readonly RecentRecords<AudioRecord> _stopped = new(MaxRecords);
+    private readonly RecentRecords<AudioRecord> _changes = new(MaxRecords);
+    private readonly List<AudioVoice> _active = new(32);
 
-    /// <summary>Every voice started, as it was at its start.</summary>
+    /// <summary>The voices started (the last <see cref="MaxRecords"/>), as they were at their start, oldest first.</summary>
     public IReadOnlyList<AudioRecord> Played => _played;
 
-    /// <summary>Every voice that ended or was stopped, as it was at its end.</summary>
+    /// <summary>The voices that ended or were stopped (the last <see cref="MaxRecords"/>), as they were at their end.</summary>
     public IReadOnlyList<AudioRecord> Stopped => _stopped;
 
-    /// <summary>Every change of a playing voice's volume, mute, pitch, loop or pause.</summary>
+    /// <summary>The changes of playing voices' volume, mute, pitch, loop or pause (the last <see cref="MaxRecords"/>).</summary>
     public IReadOnlyList<AudioRecord> Changes => _changes;
 
     /// <summary>The voices playing now.</summary>
@@ -31,16 +34,16 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void StartVoice(AudioVoice voice)
     {
         _active.Add(voice);
-        Add(_played, AudioRecord.Of(voice, voice.StartedAt));
+        _played.Add(AudioRecord.Of(voice, voice.StartedAt));
     }
 
     public void StopVoice(AudioVoice voice)
     {
         _active.Remove(voice);
-        Add(_stopped, AudioRecord.Of(voice, voice.EndedAt));
+        _stopped.Add(AudioRecord.Of(voice, voice.EndedAt));
     }
 
-    public void UpdateVoice(AudioVoice voice) => Add(_changes, AudioRecord.Of(voice, Now));
+    public void UpdateVoice(AudioVoice voice) => _changes.Add(AudioRecord.Of(voice, Now));
 
     public void Update(float unscaledDeltaTime) => Frames++;
 
@@ -52,10 +55,4 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     private static double Now => GameEngine.HasCurrent ? GameEngine.Current.Clock.RealtimeSinceStartup : 0;
-
-    private static void Add(List<AudioRecord> list, AudioRecord record)
-    {
-        if (list.Count == MaxRecords) list.RemoveRange(0, MaxRecords / 4);
-        list.Add(record);
-    }
 }

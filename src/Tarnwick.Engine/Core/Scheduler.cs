@@ -12,10 +12,11 @@ public sealed class Scheduler
     private readonly PhaseList<IUpdate> _update = new(static b => b.Slots.Update, static (b, s) => b.Slots.Update = s);
     private readonly PhaseList<IFixedUpdate> _fixed = new(static b => b.Slots.Fixed, static (b, s) => b.Slots.Fixed = s);
     private readonly PhaseList<ILateUpdate> _late = new(static b => b.Slots.Late, static (b, s) => b.Slots.Late = s);
-    private readonly List<Behaviour> _pendingStart = [];
-    private readonly List<Behaviour> _startBatch = [];
-    private readonly List<EngineObject> _pendingDestroy = [];
-    private readonly List<EngineObject> _destroyBatch = [];
+    // Room for a frame's worth (a pickup used up, a piece thrown away): grown in play, they allocate in the middle of it.
+    private readonly List<Behaviour> _pendingStart = new(64);
+    private readonly List<Behaviour> _startBatch = new(64);
+    private readonly List<EngineObject> _pendingDestroy = new(64);
+    private readonly List<EngineObject> _destroyBatch = new(64);
     private readonly ConsoleLog _log;
     // Pass numbers: one switched off and on during a pass is appended again and must not run twice.
     private int _fixedPass, _updatePass, _latePass;

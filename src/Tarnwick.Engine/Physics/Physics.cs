@@ -38,6 +38,12 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool queryTriggers = false) =>
         World.OverlapSphere(center, radius, results, layerMask, queryTriggers);
 
+    /// <summary>
+    /// Makes now the shapes a step or a query would make first (of colliders switched on, changed
+    /// or waiting switched off). A scene calls it once it is built, so the cost is not its first frame's.
+    /// </summary>
+    public static void BuildShapes() => World.Flush();
+
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);

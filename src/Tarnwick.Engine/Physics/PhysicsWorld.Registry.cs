@@ -41,6 +41,7 @@ internal sealed partial class PhysicsWorld
         rb?.EnsureBody();
         var body = rb?.Body ?? CreateBody(c.Transform, owner: null);
         body.Colliders.Add(c);
+        if (body.IsStatic) c.Touching.EnsureCapacity(Collider.StaticTouchRoom);
         c.Body = body;
         if (!ReferenceEquals(c.Transform, body.Frame)) c.Transform.AddWatcher(body);
         MarkShapesDirty(body);

@@ -5,7 +5,7 @@ namespace Tarnwick.Engine.Physics;
 // list (awake in Jitter, new, driven, or touched since the last step), kept in write-back order.
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<PhysicsBody> _stepping = [];
+    private readonly List<PhysicsBody> _stepping = new(BodyRoom);
     private bool _steppingUnsorted;
     private float _syncedStep = float.NaN;
 

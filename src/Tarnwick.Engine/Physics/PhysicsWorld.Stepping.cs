@@ -104,11 +104,27 @@ internal sealed partial class PhysicsWorld
     /// <summary>Rebuilds the shapes of bodies whose colliders changed. Queries call it too, so they see this frame's changes.</summary>
     internal void Flush()
     {
-        if (_dirty.Count == 0 || _world.IsDisposed) return;
+        if (_world.IsDisposed) return;
+        PrepareWaitingShapes();
+        if (_dirty.Count == 0) return;
         for (var i = 0; i < _dirty.Count; i++)
-            if (_dirty[i].ShapesDirty) _dirty[i].RebuildShapes(_shapeScratch);
+            if (_dirty[i].ShapesDirty) _dirty[i].RebuildShapes();
         _dirty.Clear();
         StructureChanged();
+    }
+
+    /// <summary>Queues a collider that is off for its shapes to be made ahead (see <see cref="Collider.PrepareShapes"/>).</summary>
+    internal void PrepareShapesLater(Collider c)
+    {
+        if (!_toPrepare.ContainsReference(c)) _toPrepare.Add(c);
+    }
+
+    // At the flush after they came alive, not at once: a copy is usually placed and scaled after it is made.
+    private void PrepareWaitingShapes()
+    {
+        if (_toPrepare.Count == 0) return;
+        for (var i = 0; i < _toPrepare.Count; i++) _toPrepare[i].PrepareShapes();
+        _toPrepare.Clear();
     }
 
     private void WriteBack()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 
 namespace Tarnwick.Engine.Physics;
 
@@ -22,12 +21,15 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
     private readonly OverlapQuery _overlap = new();
 
     /// <summary>Bodies in write-back order: a parent's body before its children's.</summary>
-    private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<PhysicsBody> _dirty = [];
-    private readonly List<PhysicsBody> _written = [];
-    private readonly List<PhysicsBody> _newBodies = [];
+    // The lists a step walks start with room for a busy level's bodies: grown in play, they allocate in the middle of it.
+    internal const int BodyRoom = 512;
+
+    private readonly List<PhysicsBody> _bodies = new(BodyRoom);
+    private readonly List<PhysicsBody> _dirty = new(BodyRoom / 4);
+    private readonly List<PhysicsBody> _written = new(BodyRoom);
+    private readonly List<PhysicsBody> _newBodies = new(BodyRoom / 4);
     private readonly List<CharacterJoint> _pendingJoints = [];
-    private readonly List<RigidBodyShape> _shapeScratch = [];
+    private readonly List<Collider> _toPrepare = [];
     private int _nextBodySerial;
     private readonly List<Collider> _colliderScratch = [];
 
@@ -40,6 +42,7 @@ internal sealed partial class PhysicsWorld : EngineModule, IDisposable
             SolverIterations = (4, 2),
             AllowDeactivation = true,
         };
+        WorldRoom.Make(_world);
         _filter = new CollisionFilter(_layers, _ignored);
         _world.BroadPhaseFilter = _filter;
         Contacts = new ContactTracker(_world, _events);

@@ -1,6 +1,7 @@
 using Tarnwick.Daily;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Physics;
 using Tarnwick.GamePlay;
 using Tarnwick.Items;
 using Tarnwick.Levels;
@@ -71,6 +72,8 @@ public sealed partial class Root : Singleton<Root>, IUpdate
         VantorAnalytic.LogEventLevelStart(GameData.CurrentLevel, levelManager.CurrentLevelData?.Name ?? "", (int)GameData.Coin);
         var ads = AdsManager.Instance;
         if (ads is not null && !ads.IsRewardLoaded()) ads.RequestReward();
+        // The level's shapes now, in the frame it is built, not in the first one the player sees.
+        Physics.BuildShapes();
         Built = true;
     }
 

@@ -58,4 +58,78 @@ public sealed class AllocationTests : IDisposable
         Assert.True(shuttle.GetComponent<Counter>()!.Heard > shuttleHeard, "the shuttle should keep passing through the zones");
         Assert.True(ball.GetComponent<Counter>()!.Heard > ballHeard + 4, "the ball should keep bouncing");
     }
+
+    /// <summary>Three bones like a ragdoll's: kinematic, their colliders off until it goes limp, the lower two jointed to the one above.</summary>
+    private Rigidbody[] Ragdoll(string name, Vector3 at)
+    {
+        var bones = new Rigidbody[3];
+        Collider? above = null;
+        for (var i = 0; i < bones.Length; i++)
+        {
+            var go = _scene.Host.Create($"{name}{i}");
+            if (i > 0) go.Transform.SetParent(bones[i - 1].Transform, worldPositionStays: false);
+            go.Transform.Position = at + new Vector3(0, -0.5f * i, 0);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.1f;
+            capsule.height = 0.5f;
+            capsule.center = new Vector3(0, -0.1f, 0); // off the bone's origin: the body's centre of mass moves to it
+            capsule.Enabled = false;
+            if (i > 0)
+            {
+                var joint = go.AddComponent<CharacterJoint>();
+                joint.connectedBody = bones[i - 1];
+                joint.axis = -Vector3.UnitY;
+                Tarnwick.Engine.Physics.Physics.IgnoreCollision(above!, capsule);
+            }
+            above = capsule;
+            bones[i] = rb;
+        }
+        return bones;
+    }
+
+    private static void GoLimp(Rigidbody[] bones)
+    {
+        foreach (var b in bones)
+        {
+            b.GetComponent<Collider>()!.Enabled = true;
+            b.IsKinematic = false;
+        }
+    }
+
+    [Fact]
+    public void A_ragdoll_going_limp_and_a_body_losing_its_collider_allocate_nothing()
+    {
+        _scene.Ground();
+        var first = Ragdoll("First", new Vector3(-3, 2, 0));
+        var second = Ragdoll("Second", new Vector3(3, 2, 0));
+        var coin = _scene.Sphere("Coin", new Vector3(0, 0.3f, 3), radius: 0.3f);
+        var pickup = new Collider[2];
+        for (var i = 0; i < pickup.Length; i++)
+        {
+            var body = _scene.Sphere($"Pickup{i}", new Vector3(2 * i, 0.3f, -3), radius: 0.3f);
+            pickup[i] = body.GetComponent<Collider>()!;
+            var reach = body.GameObject.AddComponent<SphereCollider>();
+            reach.isTrigger = true;
+            reach.radius = 1f;
+        }
+        _scene.Run(20);
+        // The same calls once each, so what the runtime does on a first call is not counted.
+        GoLimp(first);
+        pickup[0].Enabled = false;
+        _scene.Run(150);
+        var hipsBefore = second[0].Position;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GoLimp(second);
+        pickup[1].Enabled = false; // a pickup's body keeps only its trigger
+        _scene.Run(150);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(second[0].Position.Y < hipsBefore.Y - 1f, "the ragdoll should have fallen to the ground");
+        Assert.All(second.Skip(1), b => Assert.True(b.GetComponent<CharacterJoint>()!.IsConnected));
+        Assert.True(coin.Position.Y > 0.2f, "the coin should rest on the ground");
+    }
 }

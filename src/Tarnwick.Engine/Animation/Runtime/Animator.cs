@@ -109,6 +109,9 @@ public sealed partial class Animator : Behaviour
 
         _layers = new LayerPlayback[c.Layers.Count];
         for (var i = 0; i < _layers.Length; i++) _layers[i] = new LayerPlayback(c.Layers[i], bones);
+        // A layer covers at most two states in a step (the one fading out and the one fading in):
+        // room for them now, not at the first clip with events in the middle of play.
+        _events.EnsureCapacity(2 * _layers.Length);
 
         _boundController = c;
         _boundVersion = c.Version;

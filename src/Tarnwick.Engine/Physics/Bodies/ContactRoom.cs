@@ -13,13 +13,14 @@ namespace Tarnwick.Engine.Physics;
 internal static class ContactRoom
 {
     /// <summary>A moving body seldom touches more at once; the ground and walls touch many.</summary>
-    private const int Dynamic = 8, Static = 32;
+    private const int Dynamic = 16, Static = 64;
 
     public static void Make(JitterBody body, bool isStatic)
     {
         var room = isStatic ? Static : Dynamic;
         Contacts(body).EnsureCapacity(room);
         Connections(body).EnsureCapacity(room);
+        if (!isStatic) WorldRoom.MakeIsland(body);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]

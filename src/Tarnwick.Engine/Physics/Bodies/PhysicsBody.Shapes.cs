@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -9,25 +8,23 @@ namespace Tarnwick.Engine.Physics;
 // shape's offset depends on the centre of mass.
 internal sealed partial class PhysicsBody
 {
-    public void RebuildShapes(List<RigidBodyShape> scratch)
+    public void RebuildShapes()
     {
         ShapesDirty = false;
         if (!IsInWorld) return;
         WakeTouchingPartners();
-        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes();
 
         for (var i = 0; i < Colliders.Count; i++) Colliders[i].BuildPlacement(Frame);
         CenterOfMass = IsStatic ? Vector3.Zero : SolidCenterOfMass();
 
-        scratch.Clear();
+        // One at a time: Jitter's AddShapes and ClearShapes take enumerables and make a set each call.
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
             c.Shape = c.Place(c.FramePosition - CenterOfMass);
-            scratch.Add(c.Shape);
+            Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         }
-        if (scratch.Count > 0) Jitter.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
-        scratch.Clear();
 
         if (!IsStatic) ApplyMass();
         ApplyMaterial();
@@ -90,6 +87,13 @@ internal sealed partial class PhysicsBody
             total += unitMass;
         }
         return total > 1e-12f ? sum / total : Vector3.Zero;
+    }
+
+    /// <summary>Takes every shape off the Jitter body, the last first, as its ClearShapes does.</summary>
+    private void RemoveAllShapes()
+    {
+        var shapes = Jitter.Shapes;
+        for (var i = shapes.Count - 1; i >= 0; i--) Jitter.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     // A body resting on this one would sleep through the shape swap and float once its contact is gone.

@@ -11,6 +11,12 @@ public abstract partial class Collider
 
     internal RigidBodyShape BaseShape = null!;
     internal Vector3 FramePosition;
+    // The shapes last made, kept for the next build: a collider switched off and on, or rebuilt
+    // with its body, takes them again (moved if it must) instead of allocating new ones.
+    private Vector3 _baseScale;
+    private Quaternion _baseAxisRotation = Quaternion.Identity;
+    private TriggerShape? _triggerShape;
+    private TransformedShape? _offsetShape;
     internal Quaternion FrameRotation = Quaternion.Identity;
     internal bool BuiltIsTrigger;
     private Quaternion _relativeRotation = Quaternion.Identity;
@@ -28,8 +34,7 @@ public abstract partial class Collider
         _builtFriction = friction;
         _builtBounciness = bounciness;
         BuiltIsTrigger = isTrigger;
-        TakeShapeFields();
-        BaseShape = CreateShape(Vector3.Abs(_builtScale), out var axisRotation);
+        var axisRotation = EnsureBaseShape(Vector3.Abs(_builtScale));
         if (ReferenceEquals(t, frame))
         {
             FramePosition = center * _builtScale;
@@ -40,14 +45,68 @@ public abstract partial class Collider
         _seenVersion = t.WorldVersion;
     }
 
-    /// <summary>The shape to add to the body, offset by <paramref name="translation"/> in the body frame.</summary>
+    /// <summary>The base shape for the current shape fields at <paramref name="scale"/>: the one made last when they are the same.</summary>
+    /// <returns>How the shape's own axis is turned onto the collider's (capsules).</returns>
+    private Quaternion EnsureBaseShape(Vector3 scale)
+    {
+        if (BaseShape is not null && scale == _baseScale && !ShapeFieldsChanged()) return _baseAxisRotation;
+        TakeShapeFields();
+        BaseShape = CreateShape(scale, out _baseAxisRotation);
+        _baseScale = scale;
+        return _baseAxisRotation;
+    }
+
+    /// <summary>
+    /// The shape to add to the body, offset by <paramref name="translation"/> in the body frame.
+    /// Only called while the collider's shape is off every body (a rebuild takes them all off first),
+    /// so the wrapper made last time can be moved and added again.
+    /// </summary>
     internal RigidBodyShape Place(Vector3 translation)
     {
         var rotation = JMatrix.CreateFromQuaternion(FrameRotation);
-        if (BuiltIsTrigger) return new TriggerShape(this, BaseShape, translation, rotation);
+        if (BuiltIsTrigger)
+        {
+            if (_triggerShape is null || !ReferenceEquals(_triggerShape.OriginalShape, BaseShape))
+                return _triggerShape = new TriggerShape(this, BaseShape, translation, rotation);
+            return Moved(_triggerShape, translation, rotation);
+        }
         if (translation.LengthSquared() < 1e-12f && IsIdentity(FrameRotation)) return BaseShape;
-        return new TransformedShape(BaseShape, translation, rotation);
+        if (_offsetShape is null || !ReferenceEquals(_offsetShape.OriginalShape, BaseShape))
+            return _offsetShape = new TransformedShape(BaseShape, translation, rotation);
+        return Moved(_offsetShape, translation, rotation);
     }
+
+    private static TransformedShape Moved(TransformedShape shape, JVector translation, in JMatrix rotation)
+    {
+        if (shape.Translation != translation) shape.Translation = translation;
+        if (shape.Transformation != rotation) shape.Transformation = rotation;
+        return shape;
+    }
+
+    /// <summary>
+    /// Makes the shapes of a collider that is not in the world yet (switched off when its object
+    /// came alive, as a ragdoll's bones are), placed as they will be on the body it would ride on
+    /// now, so switching it on later reuses them instead of allocating in the middle of play.
+    /// </summary>
+    internal void PrepareShapes()
+    {
+        if (Body is not null || IsDestroyed || !PreparesShapes) return;
+        var rb = GameObject.GetComponentInParent<Rigidbody>();
+        var frame = rb?.Transform ?? Transform;
+        BuildPlacement(frame);
+        if (isTrigger) TriggerOverlaps.EnsureCapacity(TriggerOverlapRoom);
+        if (rb is null)
+        {
+            _ = Place(FramePosition); // a static body of its own: its origin is the frame's
+            return;
+        }
+        // Alone on its body, the body's centre of mass is the shape's own.
+        BaseShape.CalculateMassInertia(out _, out var localCenter, out _);
+        _ = Place(BuiltIsTrigger ? FramePosition : -Vector3.Transform(localCenter, FrameRotation));
+    }
+
+    /// <summary>Whether shapes are made ahead for the collider while it is off (not for hulls, whose making may warn).</summary>
+    private protected virtual bool PreparesShapes => true;
 
     /// <summary>Whether the shape must be rebuilt: a field, the scale or (for a child collider) its pose on the body changed.</summary>
     internal bool NeedsRebuild(Transform frame)

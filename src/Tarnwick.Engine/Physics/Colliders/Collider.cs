@@ -36,10 +36,16 @@ public abstract partial class Collider : Behaviour
     internal RigidBodyShape? Shape;
 
     /// <summary>Solid colliders this one touches now.</summary>
-    internal readonly List<Collider> Touching = new(8); // room enough that a first few contacts in play allocate nothing
+    internal readonly List<Collider> Touching = new(MovingTouchRoom); // room enough that a first few contacts in play allocate nothing
+
+    /// <summary>Room in <see cref="Touching"/>: a moving collider seldom touches more at once; the ground and walls touch many (made when one joins a static body).</summary>
+    internal const int MovingTouchRoom = 16, StaticTouchRoom = 64;
 
     /// <summary>While a trigger: the colliders it overlaps, in instance order.</summary>
     internal readonly List<Collider> TriggerOverlaps = new(4);
+
+    /// <summary>Room in <see cref="TriggerOverlaps"/> once the collider is a trigger in the world (made with its shapes): a blow's box sweeps through a heap of pieces.</summary>
+    internal const int TriggerOverlapRoom = 16;
 
     internal bool InTriggerList;
     internal bool VerifyQueued;
@@ -61,13 +67,25 @@ public abstract partial class Collider : Behaviour
         }
     }
 
+    internal override void BecameActive()
+    {
+        base.BecameActive();
+        // Switched off when its object came alive: its shapes are made at the world's next flush.
+        if (!IsActiveAndEnabled && BaseShape is null && !IsDestroyed && PreparesShapes) PhysicsWorld.Current.PrepareShapesLater(this);
+    }
+
     protected sealed override void OnEnable()
     {
         World = PhysicsWorld.Current;
         World.AttachCollider(this);
     }
 
-    protected sealed override void OnDisable() => World?.DetachCollider(this);
+    protected sealed override void OnDisable()
+    {
+        World?.DetachCollider(this);
+        // Switched off before its shapes were ever made (made and switched off at once): made ahead too.
+        if (BaseShape is null && !IsDestroyed && PreparesShapes) World?.PrepareShapesLater(this);
+    }
 
     internal override void OnDetached() => (PairsWorld ?? World)?.ForgetIgnoredPairs(this);
 

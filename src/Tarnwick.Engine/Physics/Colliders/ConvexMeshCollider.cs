@@ -31,6 +31,8 @@ public sealed class ConvexMeshCollider : Collider
         HullTriangles = triangles;
     }
 
+    private protected override bool PreparesShapes => false;
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;

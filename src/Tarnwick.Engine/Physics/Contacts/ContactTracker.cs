@@ -14,8 +14,8 @@ internal sealed class ContactTracker
 {
     private readonly World _world;
     private readonly ContactEventQueue _events;
-    private readonly List<NewContact> _newContacts = [];
-    private readonly List<Collider> _verify = [];
+    private readonly List<NewContact> _newContacts = new(64);
+    private readonly List<Collider> _verify = new(64);
 
     public ContactTracker(World world, ContactEventQueue events)
     {

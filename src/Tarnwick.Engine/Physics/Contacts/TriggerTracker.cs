@@ -14,9 +14,9 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(World world, CollisionFilter filter, ContactEventQueue events)
 {
-    private readonly List<Collider> _triggers = [];
-    private readonly List<IDynamicTreeProxy> _hits = [];
-    private readonly List<Collider> _now = [];
+    private readonly List<Collider> _triggers = new(128);
+    private readonly List<IDynamicTreeProxy> _hits = new(64);
+    private readonly List<Collider> _now = new(Collider.TriggerOverlapRoom);
     private int _lastStructureVersion = -1;
 
     /// <summary>Keeps the trigger list in step with a collider's built trigger flag.</summary>
@@ -26,6 +26,7 @@ internal sealed class TriggerTracker(World world, CollisionFilter filter, Contac
         if (c.BuiltIsTrigger)
         {
             c.InTriggerList = true;
+            c.TriggerOverlaps.EnsureCapacity(Collider.TriggerOverlapRoom);
             _triggers.Add(c);
         }
         else Forget(c);

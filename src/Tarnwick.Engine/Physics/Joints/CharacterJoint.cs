@@ -41,15 +41,19 @@ public sealed class CharacterJoint : Component
     private BallSocket? _socket;
     private Constraint? _swing;
     private TwistAngle? _twist;
+    // Made (in the world, between the bodies) but not yet set up in a pose: making them allocates,
+    // so it is done when the joint comes alive; setting them up waits for the step, as before.
+    private bool _made, _elliptical;
 
     /// <summary>The joint holds its bodies now.</summary>
-    public bool IsConnected => _socket is not null;
+    public bool IsConnected => _socket is not null && !_made;
 
     internal override void BecameActive()
     {
         base.BecameActive();
         _world = PhysicsWorld.Current;
         _world.AddJoint(this);
+        if (!_world.IsDisposed) Make(_world.Jitter);
     }
 
     internal override void BecameInactive()
@@ -58,45 +62,75 @@ public sealed class CharacterJoint : Component
         _world?.RemoveJoint(this);
     }
 
-    /// <summary>Makes the constraints if both bodies are in the world; true when nothing is left to wait for.</summary>
+    /// <summary>
+    /// Makes the constraints between the two bodies if both are in the world, without setting them
+    /// up; <see cref="TryCreate"/> does that in the pose of its step. Nothing is solved in between.
+    /// </summary>
+    internal void Make(World world)
+    {
+        if (_socket is not null || IsDestroyed || !Bodies(world, out var own, out var other)) return;
+        _elliptical = Elliptical();
+        _socket = world.CreateConstraint<BallSocket>(other, own.Jitter);
+        _swing = _elliptical ? world.CreateConstraint<EllipticalConeLimit>(other, own.Jitter) : world.CreateConstraint<ConeLimit>(other, own.Jitter);
+        _twist = world.CreateConstraint<TwistAngle>(other, own.Jitter);
+        _made = true;
+        _body = own.Owner;
+        _connected = connectedBody;
+        _body?.Joints.Add(this);
+        _connected?.Joints.Add(this);
+    }
+
+    /// <summary>Sets up the constraints in the bodies' current pose if both are in the world; true when nothing is left to wait for.</summary>
     internal bool TryCreate(World world)
     {
-        if (_socket is not null || IsDestroyed) return true;
-        if (GetComponent<Rigidbody>() is not { Body: { IsInWorld: true } own } body) return false;
-        JitterBody other;
-        if (connectedBody is null) other = world.NullBody;
-        else if (connectedBody.Body is { IsInWorld: true } connected) other = connected.Jitter;
-        else return false;
+        if (IsDestroyed || IsConnected) return true;
+        // Made for other bodies, or for another kind of swing limit, than there are now: made again.
+        if (_made && (!Bodies(world, out var ownNow, out var otherNow) || !ReferenceEquals(_socket!.Body1, otherNow) || !ReferenceEquals(_socket.Body2, ownNow.Jitter) || _elliptical != Elliptical()))
+            Release();
+        Make(world);
+        if (!_made) return false;
+        _made = false;
 
-        var twistAxis = MathUtil.NormalizeOrZero(Transform.TransformDirection(axis));
-        if (twistAxis == Vector3.Zero) twistAxis = Transform.Right;
-        _socket = world.CreateConstraint<BallSocket>(other, own.Jitter);
-        _socket.Initialize(Transform.TransformPoint(anchor));
-        _swing = CreateSwing(world, other, own.Jitter, twistAxis);
-        _twist = world.CreateConstraint<TwistAngle>(other, own.Jitter);
-        _twist.Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(Math.Min(lowTwistLimit, highTwistLimit), Math.Max(lowTwistLimit, highTwistLimit)));
-
-        _body = body;
-        _connected = connectedBody;
-        body.Joints.Add(this);
-        _connected?.Joints.Add(this);
+        var twistAxis = TwistAxis();
+        _socket!.Initialize(Transform.TransformPoint(anchor));
+        InitializeSwing(twistAxis);
+        _twist!.Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(Math.Min(lowTwistLimit, highTwistLimit), Math.Max(lowTwistLimit, highTwistLimit)));
         return true;
     }
 
-    private Constraint CreateSwing(World world, JitterBody other, JitterBody own, Vector3 twistAxis)
+    private bool Bodies(World world, out PhysicsBody own, out JitterBody other)
+    {
+        other = null!;
+        own = null!;
+        if (GetComponent<Rigidbody>() is not { Body: { IsInWorld: true } body }) return false;
+        own = body;
+        if (connectedBody is null) other = world.NullBody;
+        else if (connectedBody.Body is { IsInWorld: true } connected) other = connected.Jitter;
+        else return false;
+        return true;
+    }
+
+    private Vector3 TwistAxis()
+    {
+        var twistAxis = MathUtil.NormalizeOrZero(Transform.TransformDirection(axis));
+        return twistAxis == Vector3.Zero ? Transform.Right : twistAxis;
+    }
+
+    private Vector3 TiltAbout(Vector3 twistAxis) => Vector3.Cross(MathUtil.NormalizeOrZero(Transform.TransformDirection(swingAxis)), twistAxis);
+
+    // Turning the object turns both axes alike: whether they are apart does not depend on the pose.
+    private bool Elliptical() => swing2Limit is not null && TiltAbout(TwistAxis()).LengthSquared() >= 1e-6f;
+
+    private void InitializeSwing(Vector3 twistAxis)
     {
         var limit1 = Math.Clamp(swingLimit, 0.1f, 179f);
-        var tiltAbout = Vector3.Cross(MathUtil.NormalizeOrZero(Transform.TransformDirection(swingAxis)), twistAxis);
-        if (swing2Limit is not { } second || tiltAbout.LengthSquared() < 1e-6f)
+        if (_swing is EllipticalConeLimit ellipse)
         {
-            var cone = world.CreateConstraint<ConeLimit>(other, own);
-            cone.Initialize(twistAxis, AngularLimit.FromDegree(0f, limit1));
-            return cone;
+            // Turning about the swing axis tilts the twist axis toward swingAxis × axis.
+            ellipse.Initialize(twistAxis, Vector3.Normalize(TiltAbout(twistAxis)), AngularLimit.FromDegree(0f, limit1), AngularLimit.FromDegree(0f, Math.Clamp(swing2Limit!.Value, 0.1f, 179f)));
+            return;
         }
-        // Turning about the swing axis tilts the twist axis toward swingAxis × axis.
-        var ellipse = world.CreateConstraint<EllipticalConeLimit>(other, own);
-        ellipse.Initialize(twistAxis, Vector3.Normalize(tiltAbout), AngularLimit.FromDegree(0f, limit1), AngularLimit.FromDegree(0f, Math.Clamp(second, 0.1f, 179f)));
-        return ellipse;
+        ((ConeLimit)_swing!).Initialize(twistAxis, AngularLimit.FromDegree(0f, limit1));
     }
 
     /// <summary>One of the bodies leaves the world: drop the constraints and wait to be made again.</summary>
@@ -117,6 +151,7 @@ public sealed class CharacterJoint : Component
         _socket = null;
         _swing = null;
         _twist = null;
+        _made = false;
         _body?.Joints.RemoveReference(this);
         _connected?.Joints.RemoveReference(this);
         _body = _connected = null;

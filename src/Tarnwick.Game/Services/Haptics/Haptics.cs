@@ -44,10 +44,12 @@ public sealed class LogHapticsBackend : IHapticsBackend
     }
 }
 
-/// <summary>Keeps the patterns played, for tests.</summary>
+/// <summary>Keeps the patterns played (the last <see cref="MaxRecords"/>, oldest first), for tests and headless runs.</summary>
 public sealed class RecordingHapticsBackend : IHapticsBackend
 {
-    public List<HapticPattern> Played { get; } = [];
+    public const int MaxRecords = 1024;
+
+    public RecentRecords<HapticPattern> Played { get; } = new(MaxRecords);
 
     public void Play(HapticPattern pattern) => Played.Add(pattern);
 }

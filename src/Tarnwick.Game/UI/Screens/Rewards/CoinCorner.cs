@@ -7,8 +7,12 @@ using Tarnwick.Observer;
 
 namespace Tarnwick.UI;
 
-/// <summary>The coins held: counts from the old total to the new one over half a second of real time at every change.</summary>
-public sealed class CoinCorner : Behaviour
+/// <summary>
+/// The coins held: counts from the old total to the new one over half a second of real time at
+/// every change, eased out. The count is its own (not a tween): coins are picked up in the middle
+/// of play, and a tween costs a few objects each time it is made.
+/// </summary>
+public sealed class CoinCorner : Behaviour, IUpdate
 {
     public Text? coinText;
     public float animateDuration = 0.5f;
@@ -18,6 +22,11 @@ public sealed class CoinCorner : Behaviour
 
     // The whole number on show: the count writes a new text only when it moves on, not every frame.
     private int? _shown;
+
+    // The count under way: it begins in the frame after the change, from the value on show then.
+    private bool _counting, _countBegun;
+    private int _countMadeIn;
+    private float _countFrom, _countTo, _countTime;
 
     public CoinCorner() => _coinChanged = new EventListener(EventType.CoinChanged, OnCoinChanged);
 
@@ -34,14 +43,34 @@ public sealed class CoinCorner : Behaviour
     public void Set(bool animated)
     {
         var coins = GameData.Coin;
-        Tweens.Kill(this);
+        _counting = false;
         if (!animated)
         {
             oldValue = coins;
             SetCoinText(coins);
             return;
         }
-        Tweens.To(() => oldValue, Show, coins, animateDuration).SetTarget(this).SetUpdate(true);
+        _counting = true;
+        _countBegun = false;
+        _countTo = coins;
+        _countTime = 0;
+        _countMadeIn = Time.FrameCount;
+    }
+
+    public void Update()
+    {
+        if (!_counting || Time.FrameCount == _countMadeIn) return;
+        if (!_countBegun)
+        {
+            _countBegun = true;
+            _countFrom = oldValue;
+        }
+        _countTime += Time.UnscaledDeltaTime;
+        // The same slack as for waits: frame times summing a hair short of the length still end it.
+        var done = animateDuration <= 0 || MathF.Floor((_countTime + (float)Time.ElapsedTolerance) / animateDuration) >= 1;
+        if (done) _counting = false;
+        var eased = Easing.Evaluate(Ease.OutQuad, done ? 1f : _countTime / animateDuration);
+        Show(_countFrom + (_countTo - _countFrom) * eased);
     }
 
     private void Show(float value)
