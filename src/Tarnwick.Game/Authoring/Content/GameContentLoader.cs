@@ -22,14 +22,16 @@ public static class GameContentLoader
         options ??= ContentLoadOptions.Game;
         try
         {
-            var config = ContentFile.Read(Path.Combine(folder, ConfigFile), ConfigReader.Read);
-            var items = ContentFile.Read(Path.Combine(folder, ItemsFile), tree => ItemCatalogueReader.Read(tree, options));
-            var chest = ContentFile.Read(Path.Combine(folder, ChestFile), ChestTableReader.Read);
-            var missions = ContentFile.Read(Path.Combine(folder, MissionsFile), MissionListReader.Read);
-            var daily = ContentFile.Read(Path.Combine(folder, DailyFile), tree => DailyListReader.Read(tree, items));
             var levelsFolder = Path.Combine(folder, LevelsFolder);
-            var levels = ContentFile.Read(Path.Combine(levelsFolder, CatalogueFile),
-                tree => LevelCatalogueReader.Read(tree, levelsFolder, options));
+            string[] files = [.. new[] { ConfigFile, ItemsFile, ChestFile, MissionsFile, DailyFile }.Select(f => Path.Combine(folder, f)), Path.Combine(levelsFolder, CatalogueFile)];
+            // Parsing goes on in the background while the files are bound here, in this order.
+            var trees = ContentTrees.Start(files, levelsFolder);
+            var config = ContentFile.Read(files[0], trees, ConfigReader.Read);
+            var items = ContentFile.Read(files[1], trees, tree => ItemCatalogueReader.Read(tree, options));
+            var chest = ContentFile.Read(files[2], trees, ChestTableReader.Read);
+            var missions = ContentFile.Read(files[3], trees, MissionListReader.Read);
+            var daily = ContentFile.Read(files[4], trees, tree => DailyListReader.Read(tree, items));
+            var levels = ContentFile.Read(files[5], trees, tree => LevelCatalogueReader.Read(tree, levelsFolder, options, trees));
             return ContentResult<GameContent>.Success(new GameContent(folder, levels, items, chest, missions, daily, config));
         }
         catch (ContentFileException e)
