@@ -6,8 +6,6 @@ namespace Tarnwick.Authoring.Content;
 /// <summary>Reads one content file into a tree and pins whatever goes wrong with it to its path.</summary>
 internal static class ContentFile
 {
-    public static T Read<T>(string path, Func<JNode, T> read) => Read(path, ContentTrees.None, read);
-
     /// <summary>Reads <paramref name="path"/>, taking its tree from <paramref name="trees"/> (read ahead).</summary>
     public static T Read<T>(string path, ContentTrees trees, Func<JNode, T> read)
     {

@@ -6,25 +6,23 @@ namespace Tarnwick.Authoring.Content;
 /// A content folder's files read and parsed on the thread pool while the loader binds them, one
 /// after another in its own order, on its thread. What a file gives (its tree, or its problem) is
 /// what reading it then and there would give, so the first problem the loader meets is the one it
-/// reports, as before; a file not read ahead is read when it is asked for.
+/// reports, as before; a file not read ahead (the folder could not be listed) is read when it is asked for.
 /// </summary>
 internal sealed class ContentTrees
 {
     private readonly Dictionary<string, Task<JNode>> _files;
-    private readonly Task<Dictionary<string, Task<JNode>>>? _folder;
+    private readonly Task<Dictionary<string, Task<JNode>>> _folder;
 
-    private ContentTrees(IEnumerable<string> files, string? folder)
+    private ContentTrees(IEnumerable<string> files, string folder)
     {
         _files = files.Distinct(StringComparer.Ordinal).ToDictionary(f => f, ReadAhead, StringComparer.Ordinal);
         // The folder's files are listed on the pool too; those no catalogue names are read for nothing, and never reported.
-        if (folder is not null) _folder = Task.Run(() => Directory.EnumerateFiles(folder, "*.json").ToDictionary(f => f, ReadAhead, StringComparer.Ordinal));
+        _folder = Task.Run(() => Directory.EnumerateFiles(folder, "*.json")
+            .Where(f => !_files.ContainsKey(f)).ToDictionary(f => f, ReadAhead, StringComparer.Ordinal));
     }
 
     /// <summary>Starts reading <paramref name="files"/> and every .json file in <paramref name="folder"/>.</summary>
     public static ContentTrees Start(IEnumerable<string> files, string folder) => new(files, folder);
-
-    /// <summary>Reads each file when it is asked for.</summary>
-    public static ContentTrees None { get; } = new([], null);
 
     private static Task<JNode> ReadAhead(string path) => Task.Run(() => ContentFile.ReadTree(path));
 
@@ -38,7 +36,6 @@ internal sealed class ContentTrees
 
     private Dictionary<string, Task<JNode>>? FolderFiles()
     {
-        if (_folder is null) return null;
         try { return _folder.GetAwaiter().GetResult(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; } // the files are read one by one instead
     }
