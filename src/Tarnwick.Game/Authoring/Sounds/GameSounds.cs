@@ -51,9 +51,6 @@ public static class GameSounds
     /// <summary>The twelve effects in the order of the manager's slots, from the slash to the item change; waits for them if need be.</summary>
     public static IReadOnlyList<AudioClip> Effects => EffectsTask.GetAwaiter().GetResult();
 
-    /// <summary>Whether the music is made (or failed to be); <see cref="Music"/> then returns (or throws) at once.</summary>
-    public static bool MusicFinished => MusicTask.IsCompleted;
-
     /// <summary>
     /// Gives the manager its effects (waiting for them: an effect asked for is always there) and its
     /// music: at once when it is made, else from the first frame it is, by a <see cref="MusicHandOver"/>.
