@@ -207,7 +207,6 @@ public sealed class SoundTests : IDisposable
         Assert.True(sound.music.IsPlaying);
         _host.Step(30);
         Assert.Single(_audio.Played, p => p.ClipName == "late-music"); // handed over once, never restarted
-        Assert.False(sound.GetComponent<MusicHandOver>());
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public static class GameSounds
 
     /// <summary>
     /// Gives the manager its effects (waiting for them: an effect asked for is always there) and its
-    /// music: at once when it is made, else from the first frame it is, by a <see cref="MusicHandOver"/>.
+    /// music: at once when it is made, else from the first frame it is (<see cref="SoundManager.AwaitMusic"/>).
     /// </summary>
     public static void Assign(SoundManager sound) => Assign(sound, MusicTask, EffectsTask);
 
@@ -73,6 +73,6 @@ public static class GameSounds
         sound.unlockRandom = e[10];
         sound.changeItem = e[11];
         if (music.IsCompletedSuccessfully) sound.backgroundMusic = music.Result;
-        else sound.GameObject.AddComponent<MusicHandOver>().Await(sound, music);
+        else sound.AwaitMusic(music);
     }
 }
