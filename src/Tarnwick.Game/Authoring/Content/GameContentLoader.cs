@@ -22,16 +22,17 @@ public static class GameContentLoader
         options ??= ContentLoadOptions.Game;
         try
         {
-            var levelsFolder = Path.Combine(folder, LevelsFolder);
-            string[] files = [.. new[] { ConfigFile, ItemsFile, ChestFile, MissionsFile, DailyFile }.Select(f => Path.Combine(folder, f)), Path.Combine(levelsFolder, CatalogueFile)];
-            // Parsing goes on in the background while the files are bound here, in this order.
-            var trees = ContentTrees.Start(files, levelsFolder);
-            var config = ContentFile.Read(files[0], trees, ConfigReader.Read);
-            var items = ContentFile.Read(files[1], trees, tree => ItemCatalogueReader.Read(tree, options));
-            var chest = ContentFile.Read(files[2], trees, ChestTableReader.Read);
-            var missions = ContentFile.Read(files[3], trees, MissionListReader.Read);
-            var daily = ContentFile.Read(files[4], trees, tree => DailyListReader.Read(tree, items));
-            var levels = ContentFile.Read(files[5], trees, tree => LevelCatalogueReader.Read(tree, levelsFolder, options, trees));
+            string In(string file) => Path.Combine(folder, file);
+            var levelsFolder = In(LevelsFolder);
+            var catalogue = Path.Combine(levelsFolder, CatalogueFile);
+            // The files are parsed side by side in the background while they are bound here, one after another in this order.
+            var trees = ContentTrees.Start([In(ConfigFile), In(ItemsFile), In(ChestFile), In(MissionsFile), In(DailyFile), catalogue], levelsFolder);
+            var config = ContentFile.Read(In(ConfigFile), trees, ConfigReader.Read);
+            var items = ContentFile.Read(In(ItemsFile), trees, tree => ItemCatalogueReader.Read(tree, options));
+            var chest = ContentFile.Read(In(ChestFile), trees, ChestTableReader.Read);
+            var missions = ContentFile.Read(In(MissionsFile), trees, MissionListReader.Read);
+            var daily = ContentFile.Read(In(DailyFile), trees, tree => DailyListReader.Read(tree, items));
+            var levels = ContentFile.Read(catalogue, trees, tree => LevelCatalogueReader.Read(tree, levelsFolder, options, trees));
             return ContentResult<GameContent>.Success(new GameContent(folder, levels, items, chest, missions, daily, config));
         }
         catch (ContentFileException e)
