@@ -29,6 +29,8 @@ public sealed class GameSession : IDisposable
     /// <param name="replay">The recorded run to play again (--replay), already read.</param>
     public GameSession(CommandLine options, ReplayLog? replay = null)
     {
+        // The sounds and the loading screen's glow are made while the rest starts.
+        StartSceneBuilder.Prepare();
         Options = options;
         Log = new ConsoleLog();
         Log.AddSink(new StandardErrorSink());

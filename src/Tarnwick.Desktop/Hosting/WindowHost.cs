@@ -97,6 +97,7 @@ internal sealed class WindowHost
                 var last = (bench is null ? _options.Frames is { } n && frames >= n : bench.Finished)
                     || window.CloseRequested || _quitRequested || _session.Replay is { Done: true } || engine.QuitRequested;
                 frame.Run(frames, last);
+                if (frames == 1) LaunchTime.ReportFirstFrame(log);
                 if (last) break;
             }
             log.Info($"Stopped after {frames} frames in scene '{engine.Scenes.ActiveScene?.Name}'.");

@@ -36,6 +36,8 @@ public sealed class SoundTests : IDisposable
 
     private SoundManager StartScene()
     {
+        // The music is made in the background; these cases are about what happens once it is there.
+        _ = GameSounds.Music;
         GameScenes.RegisterAll(_host.Engine.Scenes);
         _host.Engine.Scenes.LoadScene(StartSceneBuilder.SceneName);
         _host.Step(2);
@@ -168,5 +170,89 @@ public sealed class SoundTests : IDisposable
         Assert.True(Haptics.Enabled);
         Root.LightVibrate();
         Assert.Equal([HapticPattern.LightImpact], _host.HapticsLog.Played);
+    }
+
+    /// <summary>The start scene's manager, given its sounds from these (possibly unfinished) tasks.</summary>
+    private SoundManager Manager(Task<AudioClip> music, Task<AudioClip[]> effects)
+    {
+        var go = _host.Create("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.music = go.AddComponent<AudioSource>();
+        sound.sfx = go.AddComponent<AudioSource>();
+        GameSounds.Assign(sound, music, effects);
+        return sound;
+    }
+
+    private static AudioClip[] ShortEffects() => [.. Enumerable.Range(0, 12).Select(i => AudioClip.Create($"effect-{i}", new float[64]))];
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Music_still_being_made_at_the_start_plays_looped_from_the_frame_it_is_ready_muted_by_the_setting(bool musicOn)
+    {
+        GameData.Music = musicOn;
+        var music = new TaskCompletionSource<AudioClip>();
+        var sound = Manager(music.Task, Task.FromResult(ShortEffects()));
+        _host.Step(3);
+        Assert.DoesNotContain(_audio.Played, p => p.ClipName == "late-music");
+        Assert.False(sound.music!.IsPlaying);
+
+        var clip = AudioClip.Create("late-music", new float[44100]);
+        music.SetResult(clip);
+        _host.Step();
+
+        var record = Assert.Single(_audio.Played, p => p.ClipName == "late-music");
+        Assert.Equal((true, !musicOn), (record.Loop, record.Muted));
+        Assert.Same(clip, sound.backgroundMusic);
+        Assert.True(sound.music.IsPlaying);
+        _host.Step(30);
+        Assert.Single(_audio.Played, p => p.ClipName == "late-music"); // handed over once, never restarted
+    }
+
+    [Fact]
+    public void Music_made_before_the_manager_starts_is_started_by_the_manager_itself_once()
+    {
+        var music = new TaskCompletionSource<AudioClip>();
+        var sound = Manager(music.Task, Task.FromResult(ShortEffects()));
+        music.SetResult(AudioClip.Create("late-music", new float[44100]));
+        _host.Step(3);
+
+        Assert.Single(_audio.Played, p => p.ClipName == "late-music");
+        Assert.True(sound.music!.IsPlaying);
+    }
+
+    [Fact]
+    public void Music_that_cannot_be_made_leaves_an_error_in_the_log_and_the_effects_playing()
+    {
+        var music = new TaskCompletionSource<AudioClip>();
+        var sound = Manager(music.Task, Task.FromResult(ShortEffects()));
+        _host.Step();
+        music.SetException(new InvalidOperationException("no notes"));
+        _host.Step(2);
+
+        Assert.Contains(_host.Captured.Errors, e => e.Message.Contains("music could not be made", StringComparison.Ordinal) && e.Message.Contains("no notes", StringComparison.Ordinal));
+        Assert.Null(sound.backgroundMusic);
+        Assert.False(sound.music!.IsPlaying);
+        sound.PlayButtonClick();
+        Assert.Contains(_audio.Played, p => p.ClipName == "effect-8");
+    }
+
+    [Fact]
+    public void Effects_still_being_made_are_waited_for_so_the_first_effect_asked_for_plays()
+    {
+        var effects = ShortEffects();
+        var making = Task.Run(() =>
+        {
+            Thread.Sleep(50); // still at work when the manager is given its sounds
+            return effects;
+        });
+        var sound = Manager(Task.FromResult(AudioClip.Create("music", new float[100])), making);
+
+        Assert.Same(effects[8], sound.buttonClick);
+        Assert.Same(effects[0], sound.playerSlash);
+        Assert.Same(effects[11], sound.changeItem);
+        _host.Step();
+        sound.PlayButtonClick();
+        Assert.Contains(_audio.Played, p => p.ClipName == "effect-8" && p.OneShot);
     }
 }

@@ -6,11 +6,12 @@ namespace Tarnwick.Authoring.Content;
 /// <summary>Reads one content file into a tree and pins whatever goes wrong with it to its path.</summary>
 internal static class ContentFile
 {
-    public static T Read<T>(string path, Func<JNode, T> read)
+    /// <summary>Reads <paramref name="path"/>, taking its tree from <paramref name="trees"/> (read ahead).</summary>
+    public static T Read<T>(string path, ContentTrees trees, Func<JNode, T> read)
     {
         try
         {
-            return read(ReadTree(path));
+            return read(trees.Get(path));
         }
         catch (ContentProblem p)
         {
@@ -18,7 +19,8 @@ internal static class ContentFile
         }
     }
 
-    private static JNode ReadTree(string path)
+    /// <summary>The file's tree; throws <see cref="ContentProblem"/> for a file that is missing, unreadable or malformed.</summary>
+    internal static JNode ReadTree(string path)
     {
         byte[] bytes;
         try

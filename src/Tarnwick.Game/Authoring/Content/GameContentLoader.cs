@@ -22,14 +22,17 @@ public static class GameContentLoader
         options ??= ContentLoadOptions.Game;
         try
         {
-            var config = ContentFile.Read(Path.Combine(folder, ConfigFile), ConfigReader.Read);
-            var items = ContentFile.Read(Path.Combine(folder, ItemsFile), tree => ItemCatalogueReader.Read(tree, options));
-            var chest = ContentFile.Read(Path.Combine(folder, ChestFile), ChestTableReader.Read);
-            var missions = ContentFile.Read(Path.Combine(folder, MissionsFile), MissionListReader.Read);
-            var daily = ContentFile.Read(Path.Combine(folder, DailyFile), tree => DailyListReader.Read(tree, items));
-            var levelsFolder = Path.Combine(folder, LevelsFolder);
-            var levels = ContentFile.Read(Path.Combine(levelsFolder, CatalogueFile),
-                tree => LevelCatalogueReader.Read(tree, levelsFolder, options));
+            string In(string file) => Path.Combine(folder, file);
+            var levelsFolder = In(LevelsFolder);
+            var catalogue = Path.Combine(levelsFolder, CatalogueFile);
+            // The files are parsed side by side in the background while they are bound here, one after another in this order.
+            var trees = ContentTrees.Start([In(ConfigFile), In(ItemsFile), In(ChestFile), In(MissionsFile), In(DailyFile), catalogue], levelsFolder);
+            var config = ContentFile.Read(In(ConfigFile), trees, ConfigReader.Read);
+            var items = ContentFile.Read(In(ItemsFile), trees, tree => ItemCatalogueReader.Read(tree, options));
+            var chest = ContentFile.Read(In(ChestFile), trees, ChestTableReader.Read);
+            var missions = ContentFile.Read(In(MissionsFile), trees, MissionListReader.Read);
+            var daily = ContentFile.Read(In(DailyFile), trees, tree => DailyListReader.Read(tree, items));
+            var levels = ContentFile.Read(catalogue, trees, tree => LevelCatalogueReader.Read(tree, levelsFolder, options, trees));
             return ContentResult<GameContent>.Success(new GameContent(folder, levels, items, chest, missions, daily, config));
         }
         catch (ContentFileException e)

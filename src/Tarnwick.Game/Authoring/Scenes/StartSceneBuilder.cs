@@ -1,6 +1,7 @@
 using System.Numerics;
 using Extend;
 using Tarnwick.Authoring.Kit;
+using Tarnwick.Authoring.Kit.Icons;
 using Tarnwick.Authoring.Sounds;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Audio;
@@ -20,6 +21,18 @@ public static class StartSceneBuilder
 
     /// <summary>The loading screen draws over every game screen.</summary>
     public const int LoadingSortingOrder = 1000;
+
+    /// <summary>
+    /// Starts making, in the background, what the first frames show and play: the loading screen's
+    /// glow and the sounds. The host calls it as it starts, so the work runs while it sets up; the
+    /// build then takes them as they are, waiting only for what it needs and is not yet made.
+    /// </summary>
+    public static void Prepare()
+    {
+        GameSounds.Prepare();
+        // A sprite is made once and only read after; its lazy slot hands it over.
+        _ = Task.Run(() => GameIcons.Rays);
+    }
 
     public static void Build(Scene scene)
     {
@@ -58,7 +71,7 @@ public static class StartSceneBuilder
 
         // The game's look: a deep blue screen, the name over a slow glow, a rounded bar.
         UIKit.Image(UIKit.Stretch(canvasObject, "Backdrop"), new Color(0.09f, 0.11f, 0.2f));
-        var glow = UIBlocks.Icon(canvasObject, "Glow", Kit.Icons.GameIcons.Rays, new Vector2(0.5f, 0.6f), 900, Vector2.Zero, new Color(1, 1, 1, 0.35f));
+        var glow = UIBlocks.Icon(canvasObject, "Glow", GameIcons.Rays, new Vector2(0.5f, 0.6f), 900, Vector2.Zero, new Color(1, 1, 1, 0.35f));
         glow.GameObject.AddComponent<Spin>().degreesPerSecond = 20f;
         UIKit.Text(UIKit.Rect(canvasObject, "Title", new Vector2(0, 0.6f), new Vector2(1, 0.6f), Vector2.Zero, new Vector2(0, 200)), "TARNWICK", 140, Color.White);
         var track = UIKit.Rect(canvasObject, "Track", new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(760, 64));

@@ -1,4 +1,5 @@
 using Tarnwick.DataStorage;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Audio;
 using Tarnwick.Singletons;
 
@@ -6,9 +7,10 @@ namespace Tarnwick.GameCore;
 
 /// <summary>
 /// Background music and one-shot effects through two sources, muted by the saved settings.
-/// Lives for the whole run, so the music plays on through every scene.
+/// Lives for the whole run, so the music plays on through every scene. Music still being made
+/// when the manager is built is handed over, and started, in the first frame it is ready.
 /// </summary>
-public sealed class SoundManager : PersistentSingleton<SoundManager>
+public sealed class SoundManager : PersistentSingleton<SoundManager>, IUpdate
 {
     public AudioSource? music;
     public AudioSource? sfx;
@@ -26,10 +28,30 @@ public sealed class SoundManager : PersistentSingleton<SoundManager>
     public AudioClip? unlockRandom;
     public AudioClip? changeItem;
 
+    private Task<AudioClip>? _comingMusic;
+
     protected override void Start()
     {
         ToggleOnOff();
         if (backgroundMusic is not null) PlayMusic(backgroundMusic);
+    }
+
+    /// <summary>The background music once <paramref name="music"/> has made it (it is being made elsewhere).</summary>
+    public void AwaitMusic(Task<AudioClip> music) => _comingMusic = music;
+
+    // Always registered, waiting or not, so what the frames do never depends on how fast the music was made.
+    public void Update()
+    {
+        if (_comingMusic is not { IsCompleted: true } music) return;
+        _comingMusic = null;
+        if (!music.IsCompletedSuccessfully)
+        {
+            var why = music.Exception?.InnerException;
+            GameEngine.Current.Log.Error($"The music could not be made ({why?.GetType().Name}: {why?.Message}); the game plays on without it.");
+            return;
+        }
+        backgroundMusic = music.Result;
+        PlayMusic(backgroundMusic);
     }
 
     public void ToggleOnOff()

@@ -44,7 +44,8 @@ public static class LevelBinder
         for (var i = 0; i < level.Placements.Count; i++)
         {
             var b = PlacementBinder.Bind(level.Placements[i], overrides[i], templates);
-            hasPlayerSlot |= isPlayerSlot(b.Template);
+            // One start is enough; the check walks the template's whole tree.
+            if (!hasPlayerSlot) hasPlayerSlot = isPlayerSlot(b.Template);
             bound.Add(b);
         }
         if (!hasPlayerSlot)

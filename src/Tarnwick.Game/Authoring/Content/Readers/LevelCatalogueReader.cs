@@ -9,7 +9,7 @@ namespace Tarnwick.Authoring.Content.Readers;
 /// </summary>
 internal static class LevelCatalogueReader
 {
-    public static LevelManager Read(JNode root, string levelsFolder, ContentLoadOptions options)
+    public static LevelManager Read(JNode root, string levelsFolder, ContentLoadOptions options, ContentTrees trees)
     {
         var f = new FieldReader(root, "the level catalogue");
         var list = f.RequiredArray("levels");
@@ -26,7 +26,7 @@ internal static class LevelCatalogueReader
                 var path = Path.Combine(levelsFolder, file);
                 if (!File.Exists(path)) throw new ContentProblem(fileNode.Line, $"level file '{file}' not found in {levelsFolder}");
                 var name = Path.GetFileNameWithoutExtension(file);
-                template = ContentFile.Read(path, tree => LevelFileReader.Read(tree, name, path, options));
+                template = ContentFile.Read(path, trees, tree => LevelFileReader.Read(tree, name, path, options));
                 templates[file] = template;
             }
             return template;
