@@ -7,17 +7,55 @@ namespace Tarnwick.Engine.Slicing;
 /// <summary>
 /// Cuts the mesh of a <see cref="MeshFilter"/> drawn by a <see cref="MeshRenderer"/> on the same
 /// object. A piece's copy gets its side's mesh as its filter's own; a side the plane does not
-/// reach keeps the mesh whole, and <paramref name="vertices"/> (the mesh's positions) stand for
+/// reach keeps the mesh whole, and the mesh's positions given stand for
 /// it when the piece's collider is fitted.
 /// </summary>
-public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
-    : SliceAdapter(gameObject.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{gameObject.Name}' has no mesh renderer.", nameof(gameObject)))
+public sealed class MeshFilterAdapter : SliceAdapter
 {
+    private Vector3[] _vertices;
+    private GameObject _gameObject;
     private SlicePlane _localPlane;
     private Mesh? _mesh;
     private SliceResult _result;
 
-    internal override void Capture(SlicePlane worldPlane) => _localPlane = worldPlane.ToLocal(gameObject.Transform.LocalToWorldMatrix);
+    public MeshFilterAdapter(Vector3[] vertices, GameObject gameObject) : base(RendererOf(gameObject))
+    {
+        _vertices = vertices;
+        _gameObject = gameObject;
+    }
+
+    private MeshFilterAdapter() : base(null!)
+    {
+        _vertices = [];
+        _gameObject = null!;
+    }
+
+    /// <summary>Came from the spares and goes back to them after its cut.</summary>
+    internal bool Rented { get; private init; }
+
+    /// <summary>An adapter from the slicer's spares, reused once its cut has been reported.</summary>
+    public static MeshFilterAdapter Rent(Vector3[] vertices, GameObject gameObject)
+    {
+        var renderer = RendererOf(gameObject);
+        var adapter = SliceSpares.Current.MeshFilterAdapters.Take() ?? new MeshFilterAdapter { Rented = true };
+        adapter.Reset(renderer);
+        adapter._vertices = vertices;
+        adapter._gameObject = gameObject;
+        return adapter;
+    }
+
+    /// <summary>Forgets the renderer, ready for its next cut.</summary>
+    internal void Clear()
+    {
+        Reset(null!);
+        _vertices = [];
+        _gameObject = null!;
+    }
+
+    private static MeshRenderer RendererOf(GameObject gameObject) =>
+        gameObject.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{gameObject.Name}' has no mesh renderer.", nameof(gameObject));
+
+    internal override void Capture(SlicePlane worldPlane) => _localPlane = worldPlane.ToLocal(_gameObject.Transform.LocalToWorldMatrix);
 
     internal override void Cut(SliceWorkspace workspace, Mesh mesh)
     {
@@ -56,7 +94,7 @@ public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
     internal override void AddGeometry(PlaneSide side, PieceGeometry geometry)
     {
         if (!Holds(side)) return;
-        var source = gameObject.Transform;
+        var source = _gameObject.Transform;
         if (_result.IsCut)
         {
             var cut = side == PlaneSide.Negative ? _result.Negative : _result.Positive;
@@ -65,14 +103,14 @@ public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
         }
         else
         {
-            geometry.AddPoints(vertices, source);
+            geometry.AddPoints(_vertices, source);
             geometry.AddVolume(_mesh!, source);
         }
     }
 
     internal override void AddHolders(PlaneSide side, List<Transform> holders)
     {
-        if (Holds(side)) holders.Add(gameObject.Transform);
+        if (Holds(side)) holders.Add(_gameObject.Transform);
     }
 
     internal override void Release()

@@ -7,7 +7,7 @@ namespace Tarnwick.Engine.Slicing;
 
 /// <summary>
 /// Pieces of a plain object. Each piece is a copy whose cut renderers draw their side; the
-/// object's own <paramref name="colliders"/> give way to one convex collider fitted to the piece
+/// object's own colliders (those given, or those on the object itself) give way to one convex collider fitted to the piece
 /// (it takes the trigger flag, layer and material of the first of them); the piece's origin moves
 /// to the centre of its volume, children and meshes on the object staying where they were drawn;
 /// the rigid body's mass is shared by volume (the two masses add up to the original) and each
@@ -15,15 +15,44 @@ namespace Tarnwick.Engine.Slicing;
 /// other, so hulls of concave pieces that overlap do not push them apart. A cut that would leave
 /// a sliver (see <see cref="PieceLimits"/>) is not made.
 /// </summary>
-public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> colliders)
-    : SliceComponentManager(gameObject, plane)
+public sealed class ObjectComponentManager : SliceComponentManager
 {
-    private readonly Collider[] _replaced = [.. colliders];
+    private readonly List<Collider> _replaced = [];
     private readonly Vector3[] _centres = new Vector3[2];
     private readonly float[] _masses = new float[2];
     private readonly Collider?[] _pieceColliders = new Collider?[2];
     private Rigidbody? _body;
     private BodyMotion _motion;
+
+    public ObjectComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> colliders)
+        : base(gameObject, plane) => _replaced.AddRange(colliders);
+
+    private ObjectComponentManager() : base(null!, default) { }
+
+    /// <summary>Came from the spares and goes back to them after its cut.</summary>
+    internal bool Rented { get; private init; }
+
+    /// <summary>
+    /// A manager from the slicer's spares whose pieces replace the colliders on
+    /// <paramref name="gameObject"/> itself (not its children); pass it in a request from
+    /// <see cref="SliceRequest.Rent"/>. It is reused once its cut has been reported.
+    /// </summary>
+    public static ObjectComponentManager Rent(GameObject gameObject, SlicePlane plane)
+    {
+        var manager = SliceSpares.Current.ObjectManagers.Take() ?? new ObjectComponentManager { Rented = true };
+        manager.Reset(gameObject, plane);
+        gameObject.GetComponents(manager._replaced);
+        return manager;
+    }
+
+    /// <summary>Forgets the cut's object, ready for its next cut.</summary>
+    internal void Clear()
+    {
+        Reset(null!, default);
+        _replaced.Clear();
+        _body = null;
+        _pieceColliders[0] = _pieceColliders[1] = null;
+    }
 
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {

@@ -19,10 +19,17 @@ public abstract class SliceComponentManager
     }
 
     /// <summary>The object that is copied for each piece.</summary>
-    public GameObject GameObject { get; }
+    public GameObject GameObject { get; private set; }
 
     /// <summary>The world plane of the cut.</summary>
-    public SlicePlane Plane { get; }
+    public SlicePlane Plane { get; private set; }
+
+    /// <summary>Sets up a spare manager for its next cut.</summary>
+    private protected void Reset(GameObject gameObject, SlicePlane plane)
+    {
+        GameObject = gameObject;
+        Plane = plane;
+    }
 
     /// <summary>The two pieces, or null when the manager finds the cut not worth making (nothing is built then).</summary>
     internal (GameObject Negative, GameObject Positive)? BuildPieces(SliceJob job, SliceWorkspace workspace)

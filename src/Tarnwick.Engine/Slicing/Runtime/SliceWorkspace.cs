@@ -9,6 +9,8 @@ internal sealed class SliceWorkspace
 {
     internal MeshSlicer Slicer { get; } = new();
 
+    internal SliceSpares Spares { get; } = new();
+
     /// <summary>
     /// Corners a piece's hull keeps at most. Contacts search the corners one by one, so they cost in
     /// proportion to this; low-poly pieces rarely have more corners, round ones lose a little of

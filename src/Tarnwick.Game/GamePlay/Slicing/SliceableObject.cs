@@ -28,12 +28,10 @@ public class SliceableObject : Sliceable
     private Vector3? _from;
     private float _forceMultiplier;
 
-    /// <summary>The colliders on the prop's own object (not its children).</summary>
-    protected Collider[] _colliders => GameObject.GetComponents<Collider>();
-
     public override SliceTarget? GetAdapterAndMesh(Renderer renderer) => SliceTargets.PlainMesh(renderer);
 
-    public override SliceRequest? PrepareData(SlicePlane plane) => new(new ObjectComponentManager(GameObject, plane, _colliders), plane);
+    /// <summary>The pieces replace the colliders on the prop's own object (not its children).</summary>
+    public override SliceRequest? PrepareData(SlicePlane plane) => SliceRequest.Rent(ObjectComponentManager.Rent(GameObject, plane), plane);
 
     public override void OnSliceFinished(SliceOutcome result)
     {
