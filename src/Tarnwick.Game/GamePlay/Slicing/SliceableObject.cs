@@ -5,7 +5,6 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
-using Tarnwick.Extension;
 using Tarnwick.Levels;
 
 namespace Tarnwick.GamePlay;
@@ -49,15 +48,7 @@ public class SliceableObject : Sliceable
                 result.Positive.GetComponent<SliceableObject>()?.ApplyColor(level);
             }
         }
-        this.Delay(ReleaseDelayFrames, () =>
-        {
-            if (result.IsCut)
-            {
-                MakeDynamic(result.Negative, Vector3.Zero);
-                MakeDynamic(result.Positive, PositiveOffset);
-            }
-            else MakeDynamic(GameObject, Vector3.Zero);
-        });
+        PieceRelease.Start(this, ReleaseDelayFrames, result.Negative, result.Positive);
     }
 
     public virtual void OnDead(GameObject? from, float forceMultiplier)
