@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing.Geometry;
@@ -100,7 +101,7 @@ public sealed class ObjectComponentManager : SliceComponentManager
         var points = new Vector3[corners.Count];
         for (var i = 0; i < points.Length; i++) points[i] = corners[i] - centre;
         var collider = piece.AddComponent<ConvexMeshCollider>();
-        collider.SetHull(points, [.. workspace.HullTriangles]);
+        collider.SetHull(points, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
         if (model is not null)
         {
             collider.isTrigger = model.isTrigger;
