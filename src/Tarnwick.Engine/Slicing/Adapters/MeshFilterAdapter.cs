@@ -16,7 +16,11 @@ public sealed class MeshFilterAdapter : SliceAdapter
     private GameObject _gameObject;
     private SlicePlane _localPlane;
     private Mesh? _mesh;
-    private SliceResult _result;
+    // The sides split but not yet made into meshes: only pieces that are made get theirs.
+    private PieceBuilder? _negative, _positive;
+    private PlaneSide _uncutSide;
+
+    private bool IsCut => _negative is not null;
 
     public MeshFilterAdapter(Vector3[] vertices, GameObject gameObject) : base(RendererOf(gameObject))
     {
@@ -60,19 +64,25 @@ public sealed class MeshFilterAdapter : SliceAdapter
     internal override void Cut(SliceWorkspace workspace, Mesh mesh)
     {
         _mesh = mesh;
-        _result = mesh.TriangleCount == 0 ? default : workspace.Slicer.Slice(mesh, _localPlane);
+        _negative = _positive = null;
+        _uncutSide = PlaneSide.Negative;
+        if (mesh.TriangleCount == 0) return;
+        var (negative, positive) = workspace.TakeBuilders();
+        if (workspace.Slicer.Split(mesh, _localPlane, negative, positive, out _uncutSide, out _, out _)) (_negative, _positive) = (negative, positive);
     }
 
     internal override bool Holds(PlaneSide side) =>
-        _mesh is { TriangleCount: > 0 } && (_result.IsCut || _result.UncutSide == side);
+        _mesh is { TriangleCount: > 0 } && (IsCut || _uncutSide == side);
+
+    private PieceBuilder Builder(PlaneSide side) => (side == PlaneSide.Negative ? _negative : _positive)!;
 
     internal override void ApplyTo(Renderer piece, Vector3 offset, PieceContext context)
     {
         var filter = piece.GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"'{piece.Name}' lost its mesh filter.");
         var whole = _mesh!;
-        if (_result.IsCut)
+        if (IsCut)
         {
-            var cut = context.Side == PlaneSide.Negative ? _result.Negative : _result.Positive;
+            var cut = Builder(context.Side).ToMesh(MeshSlicer.NameOf(whole, context.Side));
             if (offset != Vector3.Zero) cut.Vertices = MoveInPlace(cut.Vertices, offset);
             filter.mesh = cut;
             context.Piece.Own(cut);
@@ -95,11 +105,11 @@ public sealed class MeshFilterAdapter : SliceAdapter
     {
         if (!Holds(side)) return;
         var source = _gameObject.Transform;
-        if (_result.IsCut)
+        if (IsCut)
         {
-            var cut = side == PlaneSide.Negative ? _result.Negative : _result.Positive;
-            geometry.AddPoints(cut.Vertices, source);
-            geometry.AddVolume(cut, source);
+            var cut = Builder(side);
+            geometry.AddPoints(cut.Positions, source);
+            geometry.AddVolume(cut.Positions, cut.Indices, source);
         }
         else
         {
@@ -116,7 +126,7 @@ public sealed class MeshFilterAdapter : SliceAdapter
     internal override void Release()
     {
         _mesh = null;
-        _result = default;
+        _negative = _positive = null;
     }
 
     /// <summary>The cut's own mesh can be moved where it is.</summary>

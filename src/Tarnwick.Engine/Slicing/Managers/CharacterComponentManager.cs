@@ -35,7 +35,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
             if (c && BodyOf(c.Transform) is { } body) ragdollBodies.Add(body);
 
         var holders = workspace.Holders;
-        foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
+        foreach (var side in PlaneSides.Both)
         {
             holders.Clear();
             foreach (var target in job.Targets) target.Adapter.AddHolders(side, holders);

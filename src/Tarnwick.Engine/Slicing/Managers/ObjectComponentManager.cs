@@ -57,7 +57,7 @@ public sealed class ObjectComponentManager : SliceComponentManager
 
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
-        foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
+        foreach (var side in PlaneSides.Both)
         {
             var geometry = workspace.Geometry(side);
             geometry.Begin(GameObject.Transform);

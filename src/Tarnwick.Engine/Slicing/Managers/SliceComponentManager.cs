@@ -75,22 +75,41 @@ public abstract class SliceComponentManager
         original.ReleaseMeshes();
     }
 
-    private GameObject BuildPiece(SliceJob job, SliceWorkspace workspace, PlaneSide side) =>
-        EngineObject.Instantiate(GameObject, GameObject.Transform.Parent, copy =>
+    // The piece being built, for the copy's configure call (made once, so a cut makes no delegate).
+    private Action<GameObject>? _configure;
+    private SliceJob? _job;
+    private SliceWorkspace? _workspace;
+    private PlaneSide _side;
+
+    private GameObject BuildPiece(SliceJob job, SliceWorkspace workspace, PlaneSide side)
+    {
+        (_job, _workspace, _side) = (job, workspace, side);
+        try
         {
-            var index = workspace.Copy;
-            index.Collect(copy);
-            var original = workspace.Original;
-            var piece = original.Find(job.Sliceable, index)!;
-            piece.BecomePieceOf(job);
-            var context = new PieceContext(side, job.Sliceable, piece);
-            foreach (var target in job.Targets)
-            {
-                var renderer = original.Find(target.Adapter.Renderer, index);
-                if (renderer is null) continue;
-                if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
-                else EngineObject.DestroyImmediate(renderer);
-            }
-            ConfigurePiece(copy, context, workspace);
-        });
+            return EngineObject.Instantiate(GameObject, GameObject.Transform.Parent, _configure ??= Configure);
+        }
+        finally
+        {
+            (_job, _workspace) = (null, null);
+        }
+    }
+
+    private void Configure(GameObject copy)
+    {
+        var (job, workspace, side) = (_job!, _workspace!, _side);
+        var index = workspace.Copy;
+        index.Collect(copy);
+        var original = workspace.Original;
+        var piece = original.Find(job.Sliceable, index)!;
+        piece.BecomePieceOf(job);
+        var context = new PieceContext(side, job.Sliceable, piece);
+        foreach (var target in job.Targets)
+        {
+            var renderer = original.Find(target.Adapter.Renderer, index);
+            if (renderer is null) continue;
+            if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
+            else EngineObject.DestroyImmediate(renderer);
+        }
+        ConfigurePiece(copy, context, workspace);
+    }
 }

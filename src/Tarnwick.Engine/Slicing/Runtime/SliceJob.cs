@@ -39,7 +39,7 @@ internal sealed class SliceJob
         Callback = null;
     }
 
-    public IReadOnlyList<SliceTarget> Targets => _targets;
+    public ReadOnlySpan<SliceTarget> Targets => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_targets);
 
     /// <summary>Takes a renderer in; its adapter fixes the plane in the renderer's own space now.</summary>
     public void Add(SliceTarget target)
@@ -55,6 +55,7 @@ internal sealed class SliceJob
         {
             var negative = false;
             var positive = false;
+            workspace.BeginCut();
             foreach (var target in _targets)
             {
                 target.Adapter.Cut(workspace, target.Mesh);

@@ -42,4 +42,18 @@ internal sealed class SliceWorkspace
     internal List<Physics.Rigidbody> Bodies { get; } = [];
 
     internal PieceGeometry Geometry(PlaneSide side) => side == PlaneSide.Negative ? NegativeGeometry : PositiveGeometry;
+
+    // What each renderer of the cut being made splits into, before any mesh is made of it.
+    private readonly List<(PieceBuilder Negative, PieceBuilder Positive)> _builders = [];
+    private int _buildersInUse;
+
+    /// <summary>A cut begins: the builders of the last one are free again.</summary>
+    internal void BeginCut() => _buildersInUse = 0;
+
+    /// <summary>Two builders of the current cut's own, for one renderer's sides.</summary>
+    internal (PieceBuilder Negative, PieceBuilder Positive) TakeBuilders()
+    {
+        if (_buildersInUse == _builders.Count) _builders.Add((new PieceBuilder(), new PieceBuilder()));
+        return _builders[_buildersInUse++];
+    }
 }
