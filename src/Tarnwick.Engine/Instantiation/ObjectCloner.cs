@@ -102,7 +102,7 @@ public static class ObjectCloner
 
     private static GameObject CopyStructure(GameObject source, CloneContext ctx, List<(Component Source, Component Copy)> pairs)
     {
-        var copy = GameObject.CreateTemplate(source.Name);
+        var copy = GameObject.CreateTemplateWithRoom(source.Name, source.ComponentList.Count);
         copy.SetActive(source.ActiveSelf);
         ctx.Map[source] = copy;
         var st = source.Transform;
