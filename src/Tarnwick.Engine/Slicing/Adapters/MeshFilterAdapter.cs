@@ -19,6 +19,7 @@ public sealed class MeshFilterAdapter : SliceAdapter
     // The sides split but not yet made into meshes: only pieces that are made get theirs.
     private PieceBuilder? _negative, _positive;
     private PlaneSide _uncutSide;
+    private MeshSlicer? _slicer;
 
     private bool IsCut => _negative is not null;
 
@@ -68,7 +69,8 @@ public sealed class MeshFilterAdapter : SliceAdapter
         _uncutSide = PlaneSide.Negative;
         if (mesh.TriangleCount == 0) return;
         var (negative, positive) = workspace.TakeBuilders();
-        if (workspace.Slicer.Split(mesh, _localPlane, negative, positive, out _uncutSide, out _, out _)) (_negative, _positive) = (negative, positive);
+        _slicer = workspace.Slicer;
+        if (_slicer.Split(mesh, _localPlane, negative, positive, out _uncutSide, out _, out _)) (_negative, _positive) = (negative, positive);
     }
 
     internal override bool Holds(PlaneSide side) =>
@@ -82,7 +84,7 @@ public sealed class MeshFilterAdapter : SliceAdapter
         var whole = _mesh!;
         if (IsCut)
         {
-            var cut = Builder(context.Side).ToMesh(MeshSlicer.NameOf(whole, context.Side));
+            var cut = Builder(context.Side).ToMesh(_slicer!.NameOf(whole, context.Side));
             if (offset != Vector3.Zero) cut.Vertices = MoveInPlace(cut.Vertices, offset);
             filter.mesh = cut;
             context.Piece.Own(cut);
@@ -127,6 +129,7 @@ public sealed class MeshFilterAdapter : SliceAdapter
     {
         _mesh = null;
         _negative = _positive = null;
+        _slicer = null;
     }
 
     /// <summary>The cut's own mesh can be moved where it is.</summary>

@@ -55,8 +55,20 @@ internal sealed partial class MeshSlicer
         return SliceResult.Cut(_ownNegative.ToMesh(NameOf(mesh, PlaneSide.Negative)), _ownPositive.ToMesh(NameOf(mesh, PlaneSide.Positive)), negativeCap, positiveCap);
     }
 
+    // Piece mesh names already made, by the cut mesh's name: the same prop cut again and again
+    // names its pieces with the same strings. Bounded: past the limit names are made afresh.
+    private const int KeptNames = 256;
+    private readonly Dictionary<string, string>[] _names = [new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
+
     /// <summary>The name of a piece's mesh cut from <paramref name="mesh"/>.</summary>
-    public static string NameOf(Mesh mesh, PlaneSide side) => mesh.Name + (side == PlaneSide.Negative ? " (negative)" : " (positive)");
+    public string NameOf(Mesh mesh, PlaneSide side)
+    {
+        var names = _names[(int)side];
+        if (names.TryGetValue(mesh.Name, out var name)) return name;
+        name = mesh.Name + (side == PlaneSide.Negative ? " (negative)" : " (positive)");
+        if (names.Count < KeptNames) names[mesh.Name] = name;
+        return name;
+    }
 
     /// <summary>
     /// Cuts a mesh by a plane in its own space into two builders, capped, without making meshes of
