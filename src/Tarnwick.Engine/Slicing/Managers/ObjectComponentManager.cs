@@ -55,6 +55,8 @@ public sealed class ObjectComponentManager : SliceComponentManager
         _pieceColliders[0] = _pieceColliders[1] = null;
     }
 
+    private protected override IReadOnlyList<Component> LeftOut => _replaced;
+
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
         foreach (var side in PlaneSides.Both)
@@ -82,13 +84,8 @@ public sealed class ObjectComponentManager : SliceComponentManager
     private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)
     {
         var side = (int)context.Side;
-        var index = workspace.Copy;
-        Collider? model = null;
-        foreach (var c in _replaced)
-        {
-            model ??= c;
-            EngineObject.DestroyImmediate(workspace.Original.Find(c, index));
-        }
+        // The replaced colliders were left out of the copy.
+        var model = _replaced.Count > 0 ? _replaced[0] : null;
 
         var centre = _centres[side];
         var worldCentre = GameObject.Transform.TransformPoint(centre);
@@ -111,7 +108,7 @@ public sealed class ObjectComponentManager : SliceComponentManager
         }
         _pieceColliders[side] = collider;
 
-        if (_body is not null && workspace.Original.Find(_body, index) is { } body)
+        if (_body is not null && context.Copies.CopyOf(_body) is { } body)
         {
             body.Mass = _masses[side];
             _motion.GiveTo(body, worldCentre);

@@ -34,7 +34,6 @@ public abstract class SliceComponentManager
     /// <summary>The two pieces, or null when the manager finds the cut not worth making (nothing is built then).</summary>
     internal (GameObject Negative, GameObject Positive)? BuildPieces(SliceJob job, SliceWorkspace workspace)
     {
-        workspace.Original.Collect(GameObject);
         if (!Prepare(job, workspace)) return null;
         var negative = BuildPiece(job, workspace, PlaneSide.Negative);
         var positive = BuildPiece(job, workspace, PlaneSide.Positive);
@@ -75,8 +74,11 @@ public abstract class SliceComponentManager
         original.ReleaseMeshes();
     }
 
+    /// <summary>Components of the object its pieces do without: they are left out of the copies rather than copied and removed.</summary>
+    private protected virtual IReadOnlyList<Component> LeftOut => [];
+
     // The piece being built, for the copy's configure call (made once, so a cut makes no delegate).
-    private Action<GameObject>? _configure;
+    private Action<GameObject, Instantiation.CloneContext>? _configure;
     private SliceJob? _job;
     private SliceWorkspace? _workspace;
     private PlaneSide _side;
@@ -86,7 +88,7 @@ public abstract class SliceComponentManager
         (_job, _workspace, _side) = (job, workspace, side);
         try
         {
-            return EngineObject.Instantiate(GameObject, GameObject.Transform.Parent, _configure ??= Configure);
+            return Instantiation.ObjectCloner.CloneLeavingOut(GameObject, GameObject.Transform.Parent, LeftOut, _configure ??= Configure);
         }
         finally
         {
@@ -94,18 +96,15 @@ public abstract class SliceComponentManager
         }
     }
 
-    private void Configure(GameObject copy)
+    private void Configure(GameObject copy, Instantiation.CloneContext copies)
     {
         var (job, workspace, side) = (_job!, _workspace!, _side);
-        var index = workspace.Copy;
-        index.Collect(copy);
-        var original = workspace.Original;
-        var piece = original.Find(job.Sliceable, index)!;
+        var piece = copies.CopyOf(job.Sliceable)!;
         piece.BecomePieceOf(job);
-        var context = new PieceContext(side, job.Sliceable, piece);
+        var context = new PieceContext(side, job.Sliceable, piece, copies);
         foreach (var target in job.Targets)
         {
-            var renderer = original.Find(target.Adapter.Renderer, index);
+            var renderer = copies.CopyOf(target.Adapter.Renderer);
             if (renderer is null) continue;
             if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
             else EngineObject.DestroyImmediate(renderer);

@@ -50,8 +50,6 @@ internal sealed class SliceModule : EngineModule
         finally
         {
             _running.Clear();
-            Workspace.Original.Clear();
-            Workspace.Copy.Clear();
         }
     }
 

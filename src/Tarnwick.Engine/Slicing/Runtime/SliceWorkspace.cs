@@ -29,10 +29,6 @@ internal sealed class SliceWorkspace
 
     internal PieceGeometry PositiveGeometry { get; } = new();
 
-    internal ComponentIndex Original { get; } = new();
-
-    internal ComponentIndex Copy { get; } = new();
-
     internal List<Renderer> Renderers { get; } = [];
 
     internal List<Transform> Holders { get; } = [];
