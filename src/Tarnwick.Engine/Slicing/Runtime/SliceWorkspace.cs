@@ -39,9 +39,20 @@ internal sealed class SliceWorkspace
 
     internal PieceGeometry Geometry(PlaneSide side) => side == PlaneSide.Negative ? NegativeGeometry : PositiveGeometry;
 
+    /// <summary>
+    /// Renderers of one cut whose builders are made with the workspace (a prop with more takes more
+    /// at its first cut): made at a blow in play, they would be a steady frame's allocation.
+    /// </summary>
+    internal const int ReservedBuilderPairs = 6;
+
     // What each renderer of the cut being made splits into, before any mesh is made of it.
     private readonly List<(PieceBuilder Negative, PieceBuilder Positive)> _builders = [];
     private int _buildersInUse;
+
+    public SliceWorkspace()
+    {
+        for (var i = 0; i < ReservedBuilderPairs; i++) _builders.Add((new PieceBuilder(), new PieceBuilder()));
+    }
 
     /// <summary>A cut begins: the builders of the last one are free again.</summary>
     internal void BeginCut() => _buildersInUse = 0;
