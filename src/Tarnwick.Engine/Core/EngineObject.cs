@@ -11,6 +11,9 @@ public abstract partial class EngineObject
 
     protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
 
+    /// <summary>Takes the number an object made now would get, without making it: a copy that leaves a component out numbers the rest as if it were there.</summary>
+    internal static void SkipInstanceId() => Interlocked.Increment(ref s_nextId);
+
     /// <summary>Unique number of this object in the run (copies get new numbers).</summary>
     public int InstanceId { get; }
 

@@ -9,7 +9,7 @@ namespace Tarnwick.Engine;
 /// </summary>
 public sealed partial class GameObject : EngineObject
 {
-    private readonly List<Component> _components = new(4);
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private Scene? _scene; // set on root objects only
@@ -19,10 +19,11 @@ public sealed partial class GameObject : EngineObject
     internal bool HeldBack;
 
     /// <summary>Creates an object at the root of the active scene.</summary>
-    public GameObject(string name = "GameObject") : this(name, template: false) { }
+    public GameObject(string name = "GameObject") : this(name, template: false, componentCapacity: 4) { }
 
-    private GameObject(string name, bool template)
+    private GameObject(string name, bool template, int componentCapacity)
     {
+        _components = new List<Component>(componentCapacity);
         Name = name;
         IsTemplate = template;
         Transform = new Transform();
@@ -38,7 +39,10 @@ public sealed partial class GameObject : EngineObject
     }
 
     /// <summary>Creates a template object: outside every scene, never awake, only ever copied.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, template: true);
+    public static GameObject CreateTemplate(string name) => new(name, template: true, componentCapacity: 4);
+
+    /// <summary>A template with room for <paramref name="componentCapacity"/> components (the Transform among them): a copy's list is made once, at its size.</summary>
+    internal static GameObject CreateTemplateWithRoom(string name, int componentCapacity) => new(name, template: true, componentCapacity);
 
     public Transform Transform { get; }
 

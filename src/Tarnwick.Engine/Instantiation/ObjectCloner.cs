@@ -53,6 +53,30 @@ public static class ObjectCloner
         return Clone(template, parent, worldPosition, worldRotation, configure, context);
     }
 
+    /// <summary>
+    /// Copies <paramref name="template"/> under <paramref name="parent"/> without the components of
+    /// <paramref name="leaveOut"/>, as if each had been copied and destroyed before anything in the
+    /// copy came alive: references to one in the copy hold a destroyed stand-in, and the copy's
+    /// objects get the instance numbers they would have had. <paramref name="configure"/> sees the
+    /// copy before it comes alive, with the map from originals to copies.
+    /// </summary>
+    internal static GameObject CloneLeavingOut(GameObject template, Transform? parent, IReadOnlyList<Component> leaveOut, Action<GameObject, CloneContext> configure)
+    {
+        var spare = t_spare ??= new Stack<CloneContext>();
+        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        try
+        {
+            context.LeaveOut = leaveOut;
+            context.ConfigureWithMap = configure;
+            return Clone(template, parent, null, null, null, context);
+        }
+        finally
+        {
+            context.Clear();
+            spare.Push(context);
+        }
+    }
+
     private static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation,
         Action<GameObject>? configure, CloneContext context)
     {
@@ -81,12 +105,16 @@ public static class ObjectCloner
         }
         if (worldPosition is { } p) t.Position = p;
         if (worldRotation is { } r) t.Rotation = r;
-        if (configure is not null)
+        if (configure is not null || context.ConfigureWithMap is not null)
         {
             // Hold the tree back while it is configured: a copy placed under a live parent would wake now.
             // A separate flag, not the active flag, so configure may leave the copy inactive.
             root.HeldBack = true;
-            try { configure(root); }
+            try
+            {
+                configure?.Invoke(root);
+                context.ConfigureWithMap?.Invoke(root, context);
+            }
             finally { root.HeldBack = false; }
         }
         root.RefreshActive();
@@ -102,7 +130,7 @@ public static class ObjectCloner
 
     private static GameObject CopyStructure(GameObject source, CloneContext ctx, List<(Component Source, Component Copy)> pairs)
     {
-        var copy = GameObject.CreateTemplate(source.Name);
+        var copy = GameObject.CreateTemplateWithRoom(source.Name, source.ComponentList.Count);
         copy.SetActive(source.ActiveSelf);
         ctx.Map[source] = copy;
         var st = source.Transform;
@@ -115,6 +143,11 @@ public static class ObjectCloner
         foreach (var c in source.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
+            if (ctx.LeaveOut is { } leaveOut && Contains(leaveOut, c))
+            {
+                ctx.Map[c] = LeftOutStandIn(c.GetType());
+                continue;
+            }
             var cc = (Component)CopyPlan.For(c.GetType()).Create();
             copy.AddComponent(cc, runLifecycle: false);
             ctx.Map[c] = cc;
@@ -127,6 +160,32 @@ public static class ObjectCloner
             ct.LinkChild(childCopy.Transform);
         }
         return copy;
+    }
+
+    private static bool Contains(IReadOnlyList<Component> components, Component c)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (ReferenceEquals(components[i], c)) return true;
+        return false;
+    }
+
+    // One destroyed component of each type stands in for every one left out of a copy. The first
+    // is made where the left-out copy would have been (it takes that instance number); later ones
+    // only skip theirs.
+    [ThreadStatic] private static Dictionary<Type, Component>? t_standIns;
+
+    private static Component LeftOutStandIn(Type type)
+    {
+        var standIns = t_standIns ??= [];
+        if (standIns.TryGetValue(type, out var standIn))
+        {
+            EngineObject.SkipInstanceId();
+            return standIn;
+        }
+        standIn = (Component)CopyPlan.For(type).Create();
+        standIn.IsDestroyed = true;
+        standIns[type] = standIn;
+        return standIn;
     }
 
     private static void MarkLive(Transform t)

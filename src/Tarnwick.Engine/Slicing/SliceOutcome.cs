@@ -27,7 +27,7 @@ public readonly struct SliceOutcome
     /// <summary>The number the cut was started with.</summary>
     public int CutId { get; }
 
-    /// <summary>The request the cut was made from (its plane and extra data).</summary>
+    /// <summary>The request the cut was made from (its plane and extra data); one from <see cref="SliceRequest.Rent"/> is reused after the report.</summary>
     public SliceRequest Request { get; }
 
     internal static SliceOutcome Cut(SliceRequest request, int cutId, GameObject negative, GameObject positive) =>

@@ -195,10 +195,10 @@ public sealed class SliceWarmUp : IDisposable
     private sealed class PlainSliceable : Sliceable
     {
         public override SliceRequest? PrepareData(SlicePlane plane) =>
-            new(new ObjectComponentManager(GameObject, plane, GameObject.GetComponents<Collider>()), plane);
+            SliceRequest.Rent(ObjectComponentManager.Rent(GameObject, plane), plane);
 
         public override SliceTarget? GetAdapterAndMesh(Renderer renderer) =>
-            renderer is MeshRenderer { Filter.sharedMesh: { } mesh } ? new SliceTarget(new MeshFilterAdapter(mesh.Vertices, renderer.GameObject), mesh) : null;
+            renderer is MeshRenderer { Filter.sharedMesh: { } mesh } ? new SliceTarget(MeshFilterAdapter.Rent(mesh.Vertices, renderer.GameObject), mesh) : null;
 
         public override void OnSliceFinished(SliceOutcome result)
         {

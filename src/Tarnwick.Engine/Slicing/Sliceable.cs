@@ -59,7 +59,7 @@ public abstract partial class Sliceable : Behaviour
             throw new InvalidOperationException($"'{Name}' must sit on the object its slice manager copies, or beneath it.");
 
         var module = GameEngine.Current.GetOrAddModule<SliceModule>();
-        var job = new SliceJob(this, request, cutId, Time.GameTime, callback);
+        var job = SliceJob.Start(module.Workspace.Spares, this, request, cutId, Time.GameTime, callback);
         var renderers = module.Workspace.Renderers;
         renderers.Clear();
         request.Manager.GameObject.GetComponentsInChildren(renderers);

@@ -14,7 +14,7 @@ public sealed class HullShapeTests
 
     private static HullShape Hull(IEnumerable<Vector3> points, Vector3? scale = null)
     {
-        var shape = Factory.Create([.. points], triangles: null, scale ?? Vector3.One, out var problem);
+        var shape = Factory.Create([.. points], scale ?? Vector3.One, out var problem);
         Assert.Null(problem);
         return Assert.IsType<HullShape>(shape);
     }
@@ -86,26 +86,38 @@ public sealed class HullShapeTests
         Assert.Equal(inertia.M11, inertia.M33, 1e-3f);
     }
 
-    [Fact]
-    public void The_hull_a_cut_piece_gets_from_the_slicer_encloses_the_volume_of_its_mesh()
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 1.5f)]
+    public void The_hull_a_cut_piece_gets_from_the_slicer_weighs_what_the_same_hull_found_again_weighs(float sx, float sy, float sz)
     {
+        var scale = new Vector3(sx, sy, sz);
         var cube = MeshFactory.Box(Vector3.One);
         var piece = new MeshSlicer().Slice(cube, SlicePlane.FromNormalAndPoint(new Vector3(0.3f, 1f, 0.2f), new Vector3(0, 0.1f, 0))).Positive!;
         var corners = new List<Vector3>();
         var triangles = new List<int>();
         Assert.True(new ConvexColliderPoints(32).CollectHull(piece.Vertices, corners, triangles));
+        Vector3[] points = [.. corners];
 
-        var shape = Factory.Create([.. corners], [.. triangles], Vector3.One, out var problem);
+        var mass = Factory.MassOf(points, [.. triangles], scale);
+        var shape = Assert.IsType<HullShape>(ConvexShapeFactory.CreateHull(points, mass, scale, out var problem));
         Assert.Null(problem);
-        Assert.IsType<HullShape>(shape).CalculateMassInertia(out _, out var com, out var mass);
-        Assert.Equal(Math.Abs(MeshMeasure.SignedVolume(piece)), mass, 1e-4);
-        Assert.True(Vector3.Distance(MeshMeasure.CentreOfVolume(piece), com) < 1e-4f);
+        shape.CalculateMassInertia(out var inertia, out var com, out var volume);
+        Hull(points, scale).CalculateMassInertia(out var foundInertia, out var foundCom, out var foundVolume);
+
+        Assert.Equal(Math.Abs(MeshMeasure.SignedVolume(piece)) * sx * sy * sz, volume, 1e-4);
+        Assert.Equal(foundVolume, volume, 1e-5f);
+        Assert.True(Vector3.Distance(foundCom, com) < 1e-5f, $"centre {com}, not {foundCom}");
+        AssertClose(foundInertia, inertia);
+        // Its support points are the corners, scaled.
+        shape.SupportMap(new JVector(0.2f, 1f, -0.4f), out var far);
+        Assert.Contains((Vector3)far, points.Select(p => p * scale));
     }
 
     [Fact]
     public void Flat_points_become_a_thin_box_with_the_reason()
     {
-        var shape = Factory.Create([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One with { Y = 0 }], null, Vector3.One, out var problem);
+        var shape = Factory.Create([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One with { Y = 0 }], Vector3.One, out var problem);
         Assert.IsNotType<HullShape>(shape);
         Assert.Contains("do not enclose a volume", problem);
     }

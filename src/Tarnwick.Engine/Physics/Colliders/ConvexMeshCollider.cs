@@ -16,19 +16,29 @@ public sealed class ConvexMeshCollider : Collider
 
     public Mesh? mesh;
 
-    /// <summary>The hull's faces over <see cref="points"/>, when whoever set them had the hull at hand (the slicer does); not copied with the object.</summary>
-    internal int[]? HullTriangles;
+    // The hull's mass over points set by whoever had its faces at hand (the slicer does), at the
+    // scale it was worked out for; not copied with the object.
+    private Vector3[]? _hullCorners;
+    private Vector3 _hullScale;
+    private HullMass _hullMass;
 
     private Vector3[]? _builtPoints;
-    private int[]? _builtTriangles;
+    private Vector3[]? _builtHullCorners;
     private Mesh? _builtMesh;
     private int _builtMeshVersion;
 
-    /// <summary>Sets the points together with the hull's triangles over them (every point a corner).</summary>
-    internal void SetHull(Vector3[] corners, int[] triangles)
+    /// <summary>
+    /// Sets the points together with the hull's triangles over them (every point a corner), the
+    /// object being at <paramref name="scale"/>: the mass is summed over the faces now, so neither
+    /// they nor a scaled copy of the corners need keeping.
+    /// </summary>
+    internal void SetHull(Vector3[] corners, ReadOnlySpan<int> triangles, Vector3 scale)
     {
         points = corners;
-        HullTriangles = triangles;
+        _hullCorners = ConvexShapeFactory.HasFaces(triangles) ? corners : null;
+        if (_hullCorners is null) return;
+        _hullScale = Vector3.Abs(scale);
+        _hullMass = (World ?? PhysicsWorld.Current).Shapes.MassOf(corners, triangles, _hullScale);
     }
 
     private protected override bool PreparesShapes => false;
@@ -36,21 +46,23 @@ public sealed class ConvexMeshCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation)
     {
         axisRotation = Quaternion.Identity;
-        var source = points ?? mesh?.Vertices ?? [];
-        var triangles = points is not null ? HullTriangles : null;
-        var shape = (World ?? PhysicsWorld.Current).Shapes.Create(source, triangles, scale, out var problem);
+        var shapes = (World ?? PhysicsWorld.Current).Shapes;
+        string? problem;
+        var shape = points is not null && ReferenceEquals(points, _hullCorners) && scale == _hullScale
+            ? ConvexShapeFactory.CreateHull(points, _hullMass, scale, out problem)
+            : shapes.Create(points ?? mesh?.Vertices ?? [], scale, out problem);
         if (problem is not null) GameEngine.Current.Log.Warning($"Convex collider on '{Name}': {problem}");
         return shape;
     }
 
     internal override bool ShapeFieldsChanged() =>
-        !ReferenceEquals(points, _builtPoints) || !ReferenceEquals(HullTriangles, _builtTriangles) || !ReferenceEquals(mesh, _builtMesh)
+        !ReferenceEquals(points, _builtPoints) || !ReferenceEquals(_hullCorners, _builtHullCorners) || !ReferenceEquals(mesh, _builtMesh)
         || (mesh is not null && mesh.Version != _builtMeshVersion);
 
     internal override void TakeShapeFields()
     {
         _builtPoints = points;
-        _builtTriangles = HullTriangles;
+        _builtHullCorners = _hullCorners;
         _builtMesh = mesh;
         _builtMeshVersion = mesh?.Version ?? 0;
     }

@@ -16,9 +16,38 @@ internal sealed class ConvexShapeFactory
     private readonly List<Vector3> _corners = new(64);
     private readonly List<int> _triangles = new(192);
 
-    /// <param name="triangles">The hull's faces over <paramref name="points"/> when the caller has them (all points are then corners); else they are found here.</param>
+    private readonly List<JVector> _scaled = new(64);
+
+    /// <summary>Whether <paramref name="triangles"/> are faces enough (four at least) to close a hull.</summary>
+    public static bool HasFaces(ReadOnlySpan<int> triangles) => triangles.Length >= 12;
+
+    /// <summary>The mass of the hull of <paramref name="corners"/> with <paramref name="triangles"/> over them, at <paramref name="scale"/>.</summary>
+    public HullMass MassOf(Vector3[] corners, ReadOnlySpan<int> triangles, Vector3 scale)
+    {
+        if (scale == Vector3.One) return HullMass.Of(MemoryMarshal.Cast<Vector3, JVector>(corners.AsSpan()), triangles);
+        _scaled.Clear();
+        for (var i = 0; i < corners.Length; i++) _scaled.Add(corners[i] * scale);
+        return HullMass.Of(CollectionsMarshal.AsSpan(_scaled), triangles);
+    }
+
+    /// <summary>The hull of <paramref name="corners"/> (every one a corner) whose mass at <paramref name="scale"/> is known; at scale one it keeps the corners as they are.</summary>
+    /// <param name="problem">Why the corners could not be used as a hull, or null when they could.</param>
+    public static RigidBodyShape CreateHull(Vector3[] corners, in HullMass mass, Vector3 scale, out string? problem)
+    {
+        problem = null;
+        if (corners.Length > ShapeLimits.MaximumHullPoints)
+        {
+            // Too many corners to search one by one: Jitter's sampled hull (rare: pieces keep few).
+            var scaled = ScaledForJitter(corners, scale);
+            try { return new PointCloudShape(ShapeHelper.SampleHull(scaled).ToArray()); }
+            catch (InvalidOperationException) { return NoVolume(scaled, out problem); }
+        }
+        if (mass.HasVolume) return new HullShape(scale == Vector3.One ? corners : Scaled(corners, scale), mass);
+        return NoVolume(ScaledForJitter(corners, scale), out problem);
+    }
+
     /// <param name="problem">Why the input could not be used as a hull, or null when it could.</param>
-    public RigidBodyShape Create(ReadOnlySpan<Vector3> points, int[]? triangles, Vector3 scale, out string? problem)
+    public RigidBodyShape Create(ReadOnlySpan<Vector3> points, Vector3 scale, out string? problem)
     {
         problem = null;
         if (points.Length == 0)
@@ -30,35 +59,43 @@ internal sealed class ConvexShapeFactory
         var scaled = new JVector[points.Length];
         for (var i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
 
-        if (points.Length >= 4 && Hull(scaled, triangles) is { } shape) return shape;
-        problem = $"{points.Length} points do not enclose a volume; using a thin box around them";
+        return points.Length >= 4 && Hull(scaled) is { } shape ? shape : NoVolume(scaled, out problem);
+    }
+
+    private static RigidBodyShape NoVolume(JVector[] scaled, out string problem)
+    {
+        problem = $"{scaled.Length} points do not enclose a volume; using a thin box around them";
         return FallbackBox(scaled);
     }
 
-    private RigidBodyShape? Hull(JVector[] scaled, int[]? triangles)
+    private RigidBodyShape? Hull(JVector[] scaled)
     {
-        JVector[] corners;
-        ReadOnlySpan<int> faces;
-        if (triangles is { Length: >= 12 })
-        {
-            corners = scaled;
-            faces = triangles;
-        }
-        else
-        {
-            if (!_faces.Build(MemoryMarshal.Cast<JVector, Vector3>(scaled), _corners, _triangles)) return null;
-            corners = new JVector[_corners.Count];
-            for (var i = 0; i < corners.Length; i++) corners[i] = _corners[i];
-            faces = CollectionsMarshal.AsSpan(_triangles);
-        }
-        if (corners.Length > ShapeLimits.MaximumHullPoints)
+        if (!_faces.Build(MemoryMarshal.Cast<JVector, Vector3>(scaled), _corners, _triangles)) return null;
+        if (_corners.Count > ShapeLimits.MaximumHullPoints)
         {
             // Too many corners to search one by one: Jitter's sampled hull (rare: pieces keep few).
-            try { return new PointCloudShape(ShapeHelper.SampleHull(corners).ToArray()); }
+            var found = new JVector[_corners.Count];
+            for (var i = 0; i < found.Length; i++) found[i] = _corners[i];
+            try { return new PointCloudShape(ShapeHelper.SampleHull(found).ToArray()); }
             catch (InvalidOperationException) { return null; }
         }
-        var mass = HullMass.Of(corners, faces);
+        var corners = _corners.ToArray();
+        var mass = HullMass.Of(MemoryMarshal.Cast<Vector3, JVector>(corners.AsSpan()), CollectionsMarshal.AsSpan(_triangles));
         return mass.HasVolume ? new HullShape(corners, mass) : null;
+    }
+
+    private static Vector3[] Scaled(Vector3[] points, Vector3 scale)
+    {
+        var scaled = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
+        return scaled;
+    }
+
+    private static JVector[] ScaledForJitter(Vector3[] points, Vector3 scale)
+    {
+        var scaled = new JVector[points.Length];
+        for (var i = 0; i < points.Length; i++) scaled[i] = points[i] * scale;
+        return scaled;
     }
 
     private static RigidBodyShape FallbackBox(JVector[] points)

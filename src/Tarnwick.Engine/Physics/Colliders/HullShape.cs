@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,18 +11,18 @@ namespace Tarnwick.Engine.Physics;
 /// </summary>
 internal sealed class HullShape : RigidBodyShape
 {
-    private readonly JVector[] _corners;
+    private readonly Vector3[] _corners;
     private readonly HullMass _mass;
     private readonly JBoundingBox _localBox;
 
-    /// <param name="corners">The hull's corners (kept, not copied).</param>
-    public HullShape(JVector[] corners, in HullMass mass)
+    /// <param name="corners">The hull's corners (kept, not copied: a piece's collider and its shape share them).</param>
+    public HullShape(Vector3[] corners, in HullMass mass)
     {
         if (corners.Length == 0) throw new ArgumentException("A hull needs corners.", nameof(corners));
         _corners = corners;
         _mass = mass;
         JVector min = corners[0], max = corners[0];
-        foreach (var c in corners)
+        foreach (JVector c in corners)
         {
             min = JVector.Min(min, c);
             max = JVector.Max(max, c);
@@ -36,10 +37,10 @@ internal sealed class HullShape : RigidBodyShape
     {
         var corners = _corners;
         var best = 0;
-        var bestDot = JVector.Dot(corners[0], direction);
+        var bestDot = JVector.Dot((JVector)corners[0], direction);
         for (var i = 1; i < corners.Length; i++)
         {
-            var dot = JVector.Dot(corners[i], direction);
+            var dot = JVector.Dot((JVector)corners[i], direction);
             if (dot > bestDot)
             {
                 bestDot = dot;

@@ -7,34 +7,84 @@ namespace Tarnwick.Engine.Slicing;
 /// <summary>
 /// Cuts the mesh of a <see cref="MeshFilter"/> drawn by a <see cref="MeshRenderer"/> on the same
 /// object. A piece's copy gets its side's mesh as its filter's own; a side the plane does not
-/// reach keeps the mesh whole, and <paramref name="vertices"/> (the mesh's positions) stand for
+/// reach keeps the mesh whole, and the mesh's positions given stand for
 /// it when the piece's collider is fitted.
 /// </summary>
-public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
-    : SliceAdapter(gameObject.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{gameObject.Name}' has no mesh renderer.", nameof(gameObject)))
+public sealed class MeshFilterAdapter : SliceAdapter
 {
+    private Vector3[] _vertices;
+    private GameObject _gameObject;
     private SlicePlane _localPlane;
     private Mesh? _mesh;
-    private SliceResult _result;
+    // The sides split but not yet made into meshes: only pieces that are made get theirs.
+    private PieceBuilder? _negative, _positive;
+    private PlaneSide _uncutSide;
+    private MeshSlicer? _slicer;
 
-    internal override void Capture(SlicePlane worldPlane) => _localPlane = worldPlane.ToLocal(gameObject.Transform.LocalToWorldMatrix);
+    private bool IsCut => _negative is not null;
+
+    public MeshFilterAdapter(Vector3[] vertices, GameObject gameObject) : base(RendererOf(gameObject))
+    {
+        _vertices = vertices;
+        _gameObject = gameObject;
+    }
+
+    private MeshFilterAdapter() : base(null!)
+    {
+        _vertices = [];
+        _gameObject = null!;
+    }
+
+    /// <summary>Came from the spares and goes back to them after its cut.</summary>
+    internal bool Rented { get; private init; }
+
+    /// <summary>An adapter from the slicer's spares, reused once its cut has been reported.</summary>
+    public static MeshFilterAdapter Rent(Vector3[] vertices, GameObject gameObject)
+    {
+        var renderer = RendererOf(gameObject);
+        var adapter = SliceSpares.Current.MeshFilterAdapters.Take() ?? new MeshFilterAdapter { Rented = true };
+        adapter.Reset(renderer);
+        adapter._vertices = vertices;
+        adapter._gameObject = gameObject;
+        return adapter;
+    }
+
+    /// <summary>Forgets the renderer, ready for its next cut.</summary>
+    internal void Clear()
+    {
+        Reset(null!);
+        _vertices = [];
+        _gameObject = null!;
+    }
+
+    private static MeshRenderer RendererOf(GameObject gameObject) =>
+        gameObject.GetComponent<MeshRenderer>() ?? throw new ArgumentException($"'{gameObject.Name}' has no mesh renderer.", nameof(gameObject));
+
+    internal override void Capture(SlicePlane worldPlane) => _localPlane = worldPlane.ToLocal(_gameObject.Transform.LocalToWorldMatrix);
 
     internal override void Cut(SliceWorkspace workspace, Mesh mesh)
     {
         _mesh = mesh;
-        _result = mesh.TriangleCount == 0 ? default : workspace.Slicer.Slice(mesh, _localPlane);
+        _negative = _positive = null;
+        _uncutSide = PlaneSide.Negative;
+        if (mesh.TriangleCount == 0) return;
+        var (negative, positive) = workspace.TakeBuilders();
+        _slicer = workspace.Slicer;
+        if (_slicer.Split(mesh, _localPlane, negative, positive, out _uncutSide, out _, out _)) (_negative, _positive) = (negative, positive);
     }
 
     internal override bool Holds(PlaneSide side) =>
-        _mesh is { TriangleCount: > 0 } && (_result.IsCut || _result.UncutSide == side);
+        _mesh is { TriangleCount: > 0 } && (IsCut || _uncutSide == side);
+
+    private PieceBuilder Builder(PlaneSide side) => (side == PlaneSide.Negative ? _negative : _positive)!;
 
     internal override void ApplyTo(Renderer piece, Vector3 offset, PieceContext context)
     {
         var filter = piece.GetComponent<MeshFilter>() ?? throw new InvalidOperationException($"'{piece.Name}' lost its mesh filter.");
         var whole = _mesh!;
-        if (_result.IsCut)
+        if (IsCut)
         {
-            var cut = context.Side == PlaneSide.Negative ? _result.Negative : _result.Positive;
+            var cut = Builder(context.Side).ToMesh(_slicer!.NameOf(whole, context.Side));
             if (offset != Vector3.Zero) cut.Vertices = MoveInPlace(cut.Vertices, offset);
             filter.mesh = cut;
             context.Piece.Own(cut);
@@ -56,29 +106,30 @@ public sealed class MeshFilterAdapter(Vector3[] vertices, GameObject gameObject)
     internal override void AddGeometry(PlaneSide side, PieceGeometry geometry)
     {
         if (!Holds(side)) return;
-        var source = gameObject.Transform;
-        if (_result.IsCut)
+        var source = _gameObject.Transform;
+        if (IsCut)
         {
-            var cut = side == PlaneSide.Negative ? _result.Negative : _result.Positive;
-            geometry.AddPoints(cut.Vertices, source);
-            geometry.AddVolume(cut, source);
+            var cut = Builder(side);
+            geometry.AddPoints(cut.Positions, source);
+            geometry.AddVolume(cut.Positions, cut.Indices, source);
         }
         else
         {
-            geometry.AddPoints(vertices, source);
+            geometry.AddPoints(_vertices, source);
             geometry.AddVolume(_mesh!, source);
         }
     }
 
     internal override void AddHolders(PlaneSide side, List<Transform> holders)
     {
-        if (Holds(side)) holders.Add(gameObject.Transform);
+        if (Holds(side)) holders.Add(_gameObject.Transform);
     }
 
     internal override void Release()
     {
         _mesh = null;
-        _result = default;
+        _negative = _positive = null;
+        _slicer = null;
     }
 
     /// <summary>The cut's own mesh can be moved where it is.</summary>

@@ -13,7 +13,10 @@ public abstract class SliceAdapter
     private protected SliceAdapter(Renderer renderer) => Renderer = renderer;
 
     /// <summary>The renderer of the object being cut.</summary>
-    public Renderer Renderer { get; }
+    public Renderer Renderer { get; private set; }
+
+    /// <summary>Points a spare adapter at the renderer of its next cut.</summary>
+    private protected void Reset(Renderer renderer) => Renderer = renderer;
 
     /// <summary>Takes the world plane into the geometry's own space, as things stand when the cut starts.</summary>
     internal abstract void Capture(SlicePlane worldPlane);

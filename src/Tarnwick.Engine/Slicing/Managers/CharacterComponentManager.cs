@@ -35,7 +35,7 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
             if (c && BodyOf(c.Transform) is { } body) ragdollBodies.Add(body);
 
         var holders = workspace.Holders;
-        foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
+        foreach (var side in PlaneSides.Both)
         {
             holders.Clear();
             foreach (var target in job.Targets) target.Adapter.AddHolders(side, holders);
@@ -56,25 +56,24 @@ public sealed class CharacterComponentManager(GameObject gameObject, SlicePlane 
     private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)
     {
         var kept = _kept[(int)context.Side];
-        var original = workspace.Original;
-        var index = workspace.Copy;
+        var copies = context.Copies;
         // Joints first: a joint whose body goes would otherwise hold its other body to the world.
         foreach (var joint in _joints)
         {
             var own = joint.GetComponent<Rigidbody>();
             if (own is not null && kept.Contains(own) && (joint.connectedBody is null || kept.Contains(joint.connectedBody))) continue;
-            EngineObject.DestroyImmediate(original.Find(joint, index));
+            EngineObject.DestroyImmediate(copies.CopyOf(joint));
         }
         foreach (var collider in _colliders)
         {
-            var copy = original.Find(collider, index);
+            var copy = copies.CopyOf(collider);
             if (copy is null) continue;
             if (_ragdollColliders.Contains(collider) && BodyOf(collider.Transform) is { } body && kept.Contains(body)) _keptColliders.Add(copy);
             else EngineObject.DestroyImmediate(copy);
         }
         foreach (var body in _bodies)
         {
-            var copy = original.Find(body, index);
+            var copy = copies.CopyOf(body);
             if (copy is null) continue;
             if (!kept.Contains(body))
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing.Geometry;
@@ -7,7 +8,7 @@ namespace Tarnwick.Engine.Slicing;
 
 /// <summary>
 /// Pieces of a plain object. Each piece is a copy whose cut renderers draw their side; the
-/// object's own <paramref name="colliders"/> give way to one convex collider fitted to the piece
+/// object's own colliders (those given, or those on the object itself) give way to one convex collider fitted to the piece
 /// (it takes the trigger flag, layer and material of the first of them); the piece's origin moves
 /// to the centre of its volume, children and meshes on the object staying where they were drawn;
 /// the rigid body's mass is shared by volume (the two masses add up to the original) and each
@@ -15,19 +16,50 @@ namespace Tarnwick.Engine.Slicing;
 /// other, so hulls of concave pieces that overlap do not push them apart. A cut that would leave
 /// a sliver (see <see cref="PieceLimits"/>) is not made.
 /// </summary>
-public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> colliders)
-    : SliceComponentManager(gameObject, plane)
+public sealed class ObjectComponentManager : SliceComponentManager
 {
-    private readonly Collider[] _replaced = [.. colliders];
+    private readonly List<Collider> _replaced = [];
     private readonly Vector3[] _centres = new Vector3[2];
     private readonly float[] _masses = new float[2];
     private readonly Collider?[] _pieceColliders = new Collider?[2];
     private Rigidbody? _body;
     private BodyMotion _motion;
 
+    public ObjectComponentManager(GameObject gameObject, SlicePlane plane, IReadOnlyList<Collider> colliders)
+        : base(gameObject, plane) => _replaced.AddRange(colliders);
+
+    private ObjectComponentManager() : base(null!, default) { }
+
+    /// <summary>Came from the spares and goes back to them after its cut.</summary>
+    internal bool Rented { get; private init; }
+
+    /// <summary>
+    /// A manager from the slicer's spares whose pieces replace the colliders on
+    /// <paramref name="gameObject"/> itself (not its children); pass it in a request from
+    /// <see cref="SliceRequest.Rent"/>. It is reused once its cut has been reported.
+    /// </summary>
+    public static ObjectComponentManager Rent(GameObject gameObject, SlicePlane plane)
+    {
+        var manager = SliceSpares.Current.ObjectManagers.Take() ?? new ObjectComponentManager { Rented = true };
+        manager.Reset(gameObject, plane);
+        gameObject.GetComponents(manager._replaced);
+        return manager;
+    }
+
+    /// <summary>Forgets the cut's object, ready for its next cut.</summary>
+    internal void Clear()
+    {
+        Reset(null!, default);
+        _replaced.Clear();
+        _body = null;
+        _pieceColliders[0] = _pieceColliders[1] = null;
+    }
+
+    private protected override IReadOnlyList<Component> LeftOut => _replaced;
+
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
-        foreach (var side in (ReadOnlySpan<PlaneSide>)[PlaneSide.Negative, PlaneSide.Positive])
+        foreach (var side in PlaneSides.Both)
         {
             var geometry = workspace.Geometry(side);
             geometry.Begin(GameObject.Transform);
@@ -52,13 +84,8 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
     private protected override void ConfigurePiece(GameObject piece, PieceContext context, SliceWorkspace workspace)
     {
         var side = (int)context.Side;
-        var index = workspace.Copy;
-        Collider? model = null;
-        foreach (var c in _replaced)
-        {
-            model ??= c;
-            EngineObject.DestroyImmediate(workspace.Original.Find(c, index));
-        }
+        // The replaced colliders were left out of the copy.
+        var model = _replaced.Count > 0 ? _replaced[0] : null;
 
         var centre = _centres[side];
         var worldCentre = GameObject.Transform.TransformPoint(centre);
@@ -71,7 +98,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
         var points = new Vector3[corners.Count];
         for (var i = 0; i < points.Length; i++) points[i] = corners[i] - centre;
         var collider = piece.AddComponent<ConvexMeshCollider>();
-        collider.SetHull(points, [.. workspace.HullTriangles]);
+        collider.SetHull(points, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
         if (model is not null)
         {
             collider.isTrigger = model.isTrigger;
@@ -81,7 +108,7 @@ public sealed class ObjectComponentManager(GameObject gameObject, SlicePlane pla
         }
         _pieceColliders[side] = collider;
 
-        if (_body is not null && workspace.Original.Find(_body, index) is { } body)
+        if (_body is not null && context.Copies.CopyOf(_body) is { } body)
         {
             body.Mass = _masses[side];
             _motion.GiveTo(body, worldCentre);

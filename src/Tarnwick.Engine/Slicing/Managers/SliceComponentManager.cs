@@ -19,15 +19,21 @@ public abstract class SliceComponentManager
     }
 
     /// <summary>The object that is copied for each piece.</summary>
-    public GameObject GameObject { get; }
+    public GameObject GameObject { get; private set; }
 
     /// <summary>The world plane of the cut.</summary>
-    public SlicePlane Plane { get; }
+    public SlicePlane Plane { get; private set; }
+
+    /// <summary>Sets up a spare manager for its next cut.</summary>
+    private protected void Reset(GameObject gameObject, SlicePlane plane)
+    {
+        GameObject = gameObject;
+        Plane = plane;
+    }
 
     /// <summary>The two pieces, or null when the manager finds the cut not worth making (nothing is built then).</summary>
     internal (GameObject Negative, GameObject Positive)? BuildPieces(SliceJob job, SliceWorkspace workspace)
     {
-        workspace.Original.Collect(GameObject);
         if (!Prepare(job, workspace)) return null;
         var negative = BuildPiece(job, workspace, PlaneSide.Negative);
         var positive = BuildPiece(job, workspace, PlaneSide.Positive);
@@ -68,22 +74,41 @@ public abstract class SliceComponentManager
         original.ReleaseMeshes();
     }
 
-    private GameObject BuildPiece(SliceJob job, SliceWorkspace workspace, PlaneSide side) =>
-        EngineObject.Instantiate(GameObject, GameObject.Transform.Parent, copy =>
+    /// <summary>Components of the object its pieces do without: they are left out of the copies rather than copied and removed.</summary>
+    private protected virtual IReadOnlyList<Component> LeftOut => [];
+
+    // The piece being built, for the copy's configure call (made once, so a cut makes no delegate).
+    private Action<GameObject, Instantiation.CloneContext>? _configure;
+    private SliceJob? _job;
+    private SliceWorkspace? _workspace;
+    private PlaneSide _side;
+
+    private GameObject BuildPiece(SliceJob job, SliceWorkspace workspace, PlaneSide side)
+    {
+        (_job, _workspace, _side) = (job, workspace, side);
+        try
         {
-            var index = workspace.Copy;
-            index.Collect(copy);
-            var original = workspace.Original;
-            var piece = original.Find(job.Sliceable, index)!;
-            piece.BecomePieceOf(job);
-            var context = new PieceContext(side, job.Sliceable, piece);
-            foreach (var target in job.Targets)
-            {
-                var renderer = original.Find(target.Adapter.Renderer, index);
-                if (renderer is null) continue;
-                if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
-                else EngineObject.DestroyImmediate(renderer);
-            }
-            ConfigurePiece(copy, context, workspace);
-        });
+            return Instantiation.ObjectCloner.CloneLeavingOut(GameObject, GameObject.Transform.Parent, LeftOut, _configure ??= Configure);
+        }
+        finally
+        {
+            (_job, _workspace) = (null, null);
+        }
+    }
+
+    private void Configure(GameObject copy, Instantiation.CloneContext copies)
+    {
+        var (job, workspace, side) = (_job!, _workspace!, _side);
+        var piece = copies.CopyOf(job.Sliceable)!;
+        piece.BecomePieceOf(job);
+        var context = new PieceContext(side, job.Sliceable, piece, copies);
+        foreach (var target in job.Targets)
+        {
+            var renderer = copies.CopyOf(target.Adapter.Renderer);
+            if (renderer is null) continue;
+            if (target.Adapter.Holds(side)) target.Adapter.ApplyTo(renderer, MeshOffset(target.Adapter.Renderer, side), context);
+            else EngineObject.DestroyImmediate(renderer);
+        }
+        ConfigurePiece(copy, context, workspace);
+    }
 }

@@ -1,4 +1,4 @@
 namespace Tarnwick.Engine.Slicing;
 
-/// <summary>The piece being put together: its side, and the sliceable it came from and its own copy.</summary>
-internal readonly record struct PieceContext(Geometry.PlaneSide Side, Sliceable Original, Sliceable Piece);
+/// <summary>The piece being put together: its side, the sliceable it came from and its own copy, and the copies of the object's components.</summary>
+internal readonly record struct PieceContext(Geometry.PlaneSide Side, Sliceable Original, Sliceable Piece, Instantiation.CloneContext Copies);

@@ -84,13 +84,17 @@ internal sealed class PieceGeometry
     /// <summary>The volume a closed mesh drawn with <paramref name="localToWorld"/> encloses, for mass.</summary>
     public void AddVolume(Mesh mesh, Matrix4x4 localToWorld) => AddVolumeInFrame(mesh, localToWorld * _worldToFrame);
 
-    private void AddVolumeInFrame(Mesh mesh, Matrix4x4 toFrame)
+    /// <summary>The volume closed triangles on <paramref name="source"/>'s object enclose, for mass.</summary>
+    public void AddVolume(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> triangles, Transform source) =>
+        AddVolumeInFrame(positions, triangles, ReferenceEquals(source, _frame) ? Matrix4x4.Identity : source.LocalToWorldMatrix * _worldToFrame);
+
+    private void AddVolumeInFrame(Mesh mesh, Matrix4x4 toFrame) => AddVolumeInFrame(mesh.Vertices, mesh.Triangles, toFrame);
+
+    private void AddVolumeInFrame(ReadOnlySpan<Vector3> p, ReadOnlySpan<int> t, Matrix4x4 toFrame)
     {
-        if (mesh.TriangleCount == 0) return;
+        if (t.Length < 3) return;
         // Volume and centre in one walk over the triangles (the mesh measures take one walk each).
         // Tetrahedra from the first vertex keep precision for meshes far from the origin.
-        var p = mesh.Vertices;
-        var t = mesh.Triangles;
         var origin = p[0];
         double volume = 0, mx = 0, my = 0, mz = 0;
         for (var i = 0; i + 2 < t.Length; i += 3)

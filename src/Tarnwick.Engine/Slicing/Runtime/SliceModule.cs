@@ -50,12 +50,14 @@ internal sealed class SliceModule : EngineModule
         finally
         {
             _running.Clear();
-            Workspace.Original.Clear();
-            Workspace.Copy.Clear();
         }
     }
 
-    protected internal override void Shutdown() => _queued.Clear();
+    protected internal override void Shutdown()
+    {
+        foreach (var job in _queued) Workspace.Spares.Return(job);
+        _queued.Clear();
+    }
 
     private void Run(SliceJob job)
     {
@@ -64,6 +66,7 @@ internal sealed class SliceModule : EngineModule
         {
             // Gone or put away before its cut: nothing to cut and nobody to tell.
             if (sliceable) sliceable.Finish(cut: false);
+            Workspace.Spares.Return(job);
             return;
         }
         _job = job;
@@ -86,6 +89,7 @@ internal sealed class SliceModule : EngineModule
         {
             _job = null;
             _outcome = default;
+            Workspace.Spares.Return(job);
         }
     }
 }

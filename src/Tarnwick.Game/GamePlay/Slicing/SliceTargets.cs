@@ -9,7 +9,7 @@ internal static class SliceTargets
     /// <summary>A plain mesh renderer: its filter's shared mesh, cut through the mesh-filter adapter.</summary>
     public static SliceTarget? PlainMesh(Renderer renderer) =>
         renderer is MeshRenderer && renderer.GetComponent<MeshFilter>() is { sharedMesh: { } mesh }
-            ? new SliceTarget(new MeshFilterAdapter(mesh.Vertices, renderer.GameObject), mesh)
+            ? new SliceTarget(MeshFilterAdapter.Rent(mesh.Vertices, renderer.GameObject), mesh)
             : null;
 
     /// <summary>A character's skinned renderer: its shared mesh, cut bone part by bone part.</summary>

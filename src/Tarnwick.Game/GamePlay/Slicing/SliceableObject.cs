@@ -5,7 +5,6 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
-using Tarnwick.Extension;
 using Tarnwick.Levels;
 
 namespace Tarnwick.GamePlay;
@@ -28,12 +27,10 @@ public class SliceableObject : Sliceable
     private Vector3? _from;
     private float _forceMultiplier;
 
-    /// <summary>The colliders on the prop's own object (not its children).</summary>
-    protected Collider[] _colliders => GameObject.GetComponents<Collider>();
-
     public override SliceTarget? GetAdapterAndMesh(Renderer renderer) => SliceTargets.PlainMesh(renderer);
 
-    public override SliceRequest? PrepareData(SlicePlane plane) => new(new ObjectComponentManager(GameObject, plane, _colliders), plane);
+    /// <summary>The pieces replace the colliders on the prop's own object (not its children).</summary>
+    public override SliceRequest? PrepareData(SlicePlane plane) => SliceRequest.Rent(ObjectComponentManager.Rent(GameObject, plane), plane);
 
     public override void OnSliceFinished(SliceOutcome result)
     {
@@ -51,15 +48,7 @@ public class SliceableObject : Sliceable
                 result.Positive.GetComponent<SliceableObject>()?.ApplyColor(level);
             }
         }
-        this.Delay(ReleaseDelayFrames, () =>
-        {
-            if (result.IsCut)
-            {
-                MakeDynamic(result.Negative, Vector3.Zero);
-                MakeDynamic(result.Positive, PositiveOffset);
-            }
-            else MakeDynamic(GameObject, Vector3.Zero);
-        });
+        PieceRelease.Start(this, ReleaseDelayFrames, result.Negative, result.Positive);
     }
 
     public virtual void OnDead(GameObject? from, float forceMultiplier)

@@ -167,6 +167,29 @@ public sealed class ObjectCutTests : IDisposable
     }
 
     [Fact]
+    public void The_replaced_collider_is_left_out_of_the_pieces_yet_everything_is_numbered_as_if_it_had_been_copied()
+    {
+        var prop = SliceFixtures.Prop(_host, MeshFactory.Box(new Vector3(2f)), Vector3.Zero);
+        var box = prop.GetComponent<BoxCollider>()!;
+        var objectsPerCopy = 1 + prop.GameObject.Components.Count; // the object and its components, the Transform among them
+        var before = new GameObject("Before").InstanceId;
+
+        var outcome = CutOnce(prop, Plane(Vector3.UnitX, Vector3.Zero));
+        var after = new GameObject("After").InstanceId;
+
+        // Two numbers for the marker object, each copy whole, a hull each.
+        Assert.Equal(before + 2 + 2 * objectsPerCopy + 2, after);
+        foreach (var piece in new[] { outcome.Negative!, outcome.Positive! })
+        {
+            Assert.Empty(piece.GetComponents<BoxCollider>());
+            Assert.True(piece.GetComponent<ConvexMeshCollider>()!.InstanceId > piece.GetComponent<RecordingSliceable>()!.InstanceId);
+        }
+        // The original keeps its own collider, put away.
+        Assert.True(box);
+        Assert.False(box.Enabled);
+    }
+
+    [Fact]
     public void The_cut_object_is_put_away_but_stays_active()
     {
         var prop = SliceFixtures.Prop(_host, MeshFactory.Box(new Vector3(2f)), Vector3.Zero);

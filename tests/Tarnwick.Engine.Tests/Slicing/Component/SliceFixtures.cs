@@ -19,22 +19,36 @@ internal sealed class RecordingSliceable : Sliceable
     /// <summary>Renderers left whole.</summary>
     public Renderer[] skipped = [];
 
-    public override SliceRequest? PrepareData(SlicePlane plane) => ragdollColliders is { } bones
-        ? new SliceRequest(new CharacterComponentManager(GameObject, plane, bones), plane)
-        : new SliceRequest(new ObjectComponentManager(GameObject, plane, GameObject.GetComponents<Collider>()), plane);
+    /// <summary>Take the request, manager and mesh adapters from the slicer's spares, as the game does.</summary>
+    public bool rent;
+
+    /// <summary>During each report: whether the request still names this object's manager and the report's cut.</summary>
+    public readonly List<bool> RequestsHeldWhileReported = [];
+
+    public override SliceRequest? PrepareData(SlicePlane plane) => (ragdollColliders, rent) switch
+    {
+        ({ } bones, _) => new SliceRequest(new CharacterComponentManager(GameObject, plane, bones), plane),
+        (_, true) => SliceRequest.Rent(ObjectComponentManager.Rent(GameObject, plane), plane, GameObject),
+        _ => new SliceRequest(new ObjectComponentManager(GameObject, plane, GameObject.GetComponents<Collider>()), plane),
+    };
 
     public override SliceTarget? GetAdapterAndMesh(Renderer renderer)
     {
         if (Array.IndexOf(skipped, renderer) >= 0) return null;
         return renderer switch
         {
+            MeshRenderer { Filter.sharedMesh: { } mesh } when rent => new SliceTarget(MeshFilterAdapter.Rent(mesh.Vertices, renderer.GameObject), mesh),
             MeshRenderer { Filter.sharedMesh: { } mesh } => new SliceTarget(new MeshFilterAdapter(mesh.Vertices, renderer.GameObject), mesh),
             SkinnedMeshRenderer { sharedMesh: { } skin } skinned => new SliceTarget(new SkinnedMeshAdapter(skinned), skin),
             _ => null,
         };
     }
 
-    public override void OnSliceFinished(SliceOutcome result) => Reports.Add(result);
+    public override void OnSliceFinished(SliceOutcome result)
+    {
+        Reports.Add(result);
+        RequestsHeldWhileReported.Add(ReferenceEquals(result.Request.Manager.GameObject, GameObject) && ReferenceEquals(result.Request.Data, rent ? GameObject : null));
+    }
 
     public void Record(SliceOutcome outcome) => Callbacks.Add(outcome);
 }

@@ -24,8 +24,9 @@ internal sealed partial class MeshSlicer
 {
     public const float DefaultRelativeTolerance = 1e-5f;
 
-    private readonly PieceBuilder _negative = new();
-    private readonly PieceBuilder _positive = new();
+    private readonly PieceBuilder _ownNegative = new();
+    private readonly PieceBuilder _ownPositive = new();
+    private PieceBuilder _negative, _positive;
     private readonly CrossSection _section = new();
     private readonly GrowableBuffer<float> _distances = new(256);
     private readonly GrowableBuffer<sbyte> _sides = new(256);
@@ -41,6 +42,8 @@ internal sealed partial class MeshSlicer
     /// <summary>Cap UVs per unit of plane coordinate.</summary>
     public float CapUvScale { get; set; } = 1f;
 
+    public MeshSlicer() => (_negative, _positive) = (_ownNegative, _ownPositive);
+
     /// <summary>Cuts a mesh by a plane given in the world, for an object placed by <paramref name="localToWorld"/>.</summary>
     public SliceResult Slice(Mesh mesh, SlicePlane worldPlane, Matrix4x4 localToWorld) =>
         Slice(mesh, worldPlane.ToLocal(localToWorld));
@@ -48,32 +51,68 @@ internal sealed partial class MeshSlicer
     /// <summary>Cuts a mesh by a plane given in the mesh's own space.</summary>
     public SliceResult Slice(Mesh mesh, SlicePlane plane)
     {
+        if (!Split(mesh, plane, _ownNegative, _ownPositive, out var uncutSide, out var negativeCap, out var positiveCap)) return SliceResult.NotCut(uncutSide);
+        return SliceResult.Cut(_ownNegative.ToMesh(NameOf(mesh, PlaneSide.Negative)), _ownPositive.ToMesh(NameOf(mesh, PlaneSide.Positive)), negativeCap, positiveCap);
+    }
+
+    // Piece mesh names already made, by the cut mesh's name: the same prop cut again and again
+    // names its pieces with the same strings. Bounded: past the limit names are made afresh.
+    private const int KeptNames = 256;
+    private readonly Dictionary<string, string>[] _names = [new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
+
+    /// <summary>The name of a piece's mesh cut from <paramref name="mesh"/>.</summary>
+    public string NameOf(Mesh mesh, PlaneSide side)
+    {
+        var names = _names[(int)side];
+        if (names.TryGetValue(mesh.Name, out var name)) return name;
+        name = mesh.Name + (side == PlaneSide.Negative ? " (negative)" : " (positive)");
+        if (names.Count < KeptNames) names[mesh.Name] = name;
+        return name;
+    }
+
+    /// <summary>
+    /// Cuts a mesh by a plane in its own space into two builders, capped, without making meshes of
+    /// them (a cut that is then not made costs no mesh). False when nothing is cut; then
+    /// <paramref name="uncutSide"/> tells where the whole mesh lies.
+    /// </summary>
+    public bool Split(Mesh mesh, SlicePlane plane, PieceBuilder negative, PieceBuilder positive, out PlaneSide uncutSide, out CapInfo negativeCap, out CapInfo positiveCap)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
+        negativeCap = positiveCap = default;
         var positions = mesh.Vertices;
         var tolerance = Tolerance(mesh.Bounds);
-        if (positions.Length == 0 || mesh.TriangleCount == 0) return SliceResult.NotCut(PlaneSide.Negative);
-        if (Misses(mesh.Bounds, plane, tolerance, out var side)) return SliceResult.NotCut(side);
+        uncutSide = PlaneSide.Negative;
+        if (positions.Length == 0 || mesh.TriangleCount == 0) return false;
+        if (Misses(mesh.Bounds, plane, tolerance, out uncutSide)) return false;
 
         Classify(positions, plane, tolerance, out var below, out var above);
-        if (below == 0 || above == 0) return SliceResult.NotCut(below == 0 && above > 0 ? PlaneSide.Positive : PlaneSide.Negative);
+        if (below == 0 || above == 0)
+        {
+            uncutSide = below == 0 && above > 0 ? PlaneSide.Positive : PlaneSide.Negative;
+            return false;
+        }
 
-        Begin(mesh);
-        DistributeTriangles(mesh, plane.Normal);
-        SliceResult result;
-        if (_negative.TriangleCount == 0 || _positive.TriangleCount == 0)
+        (_negative, _positive) = (negative, positive);
+        try
         {
-            result = SliceResult.NotCut(_negative.TriangleCount == 0 ? PlaneSide.Positive : PlaneSide.Negative);
-        }
-        else
-        {
+            Begin(mesh);
+            DistributeTriangles(mesh, plane.Normal);
+            if (_negative.TriangleCount == 0 || _positive.TriangleCount == 0)
+            {
+                uncutSide = _negative.TriangleCount == 0 ? PlaneSide.Positive : PlaneSide.Negative;
+                return false;
+            }
             _section.Build(new PlaneBasis(plane.Normal));
-            var negativeCap = AppendCap(_negative, plane.Normal, reversed: false);
-            var positiveCap = AppendCap(_positive, -plane.Normal, reversed: true);
-            result = SliceResult.Cut(_negative.ToMesh(mesh.Name + " (negative)"), _positive.ToMesh(mesh.Name + " (positive)"), negativeCap, positiveCap);
+            negativeCap = AppendCap(_negative, plane.Normal, reversed: false);
+            positiveCap = AppendCap(_positive, -plane.Normal, reversed: true);
+            return true;
         }
-        _negative.Release();
-        _positive.Release();
-        return result;
+        finally
+        {
+            _negative.Release();
+            _positive.Release();
+            (_negative, _positive) = (_ownNegative, _ownPositive);
+        }
     }
 
     /// <summary>

@@ -24,6 +24,12 @@ internal sealed class PieceBuilder
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
+    /// <summary>The piece's vertex positions so far.</summary>
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan();
+
+    /// <summary>The piece's triangles so far, three indices each.</summary>
+    public ReadOnlySpan<int> Indices => _indices.AsSpan();
+
     public void Begin(Vector3[] positions, Vector3[] normals, Vector2[] uv)
     {
         _sourcePositions = positions;

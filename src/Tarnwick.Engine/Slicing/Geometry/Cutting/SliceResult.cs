@@ -10,6 +10,12 @@ public enum PlaneSide
     Positive,
 }
 
+internal static class PlaneSides
+{
+    /// <summary>Both sides, negative first: a walk over them makes nothing.</summary>
+    public static readonly PlaneSide[] Both = [PlaneSide.Negative, PlaneSide.Positive];
+}
+
 /// <summary>
 /// Where the cap sits in one piece. The cap is appended after the surface, so its vertices and
 /// triangles are the tail of the piece's arrays (handy for giving the cut face its own material).
