@@ -17,6 +17,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Children = new(StringComparer.Ordinal)
     {
         ["cold-game"] = Game.ColdStart.Child,
+        ["first-cut-probe"] = Game.FirstCutProbe.Child,
         ["cut-cost"] = Game.CutCost.Child,
         ["reloads"] = Game.GameBenchmark.ReloadsChild,
         ["resting"] = args => { foreach (var r in Game.RestingPieces.TickWith(1, 0, 200, 800)) Console.WriteLine(r); return 0; },
