@@ -17,15 +17,26 @@ public static class CutWarmUp
 
     public static readonly string[] TemplateIds = [PropTemplates.Crate, PropTemplates.Barrel, EnemyTemplates.Goblin];
 
+    /// <summary>Rounds every warm-up makes.</summary>
+    public const int Rounds = 10;
+
+    /// <summary>
+    /// Rounds it goes on to while the screen still shows (a second of frames): code keeps running
+    /// until the runtime has moved it on to optimised code, which it does only after a while.
+    /// </summary>
+    public const int UpTo = 60;
+
     /// <summary>A warm-up to step once a frame, or null when this run has had one.</summary>
-    public static SliceWarmUp? Begin()
+    public static SliceWarmUp? Begin() => SliceWarmUp.HasRun ? null : Create();
+
+    /// <summary>A warm-up of its own, whether or not one has run.</summary>
+    public static SliceWarmUp Create()
     {
-        if (SliceWarmUp.HasRun) return null;
         var templates = GameServices.Current.Templates;
         var chosen = new List<Engine.GameObject>();
         foreach (var id in TemplateIds)
             if (templates.TryGet(id, out var template)) chosen.Add(template);
-        return new SliceWarmUp(chosen, hit: Hit);
+        return new SliceWarmUp(chosen, Rounds, Hit, UpTo);
     }
 
     /// <summary>
