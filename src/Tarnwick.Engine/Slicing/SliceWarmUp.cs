@@ -14,9 +14,7 @@ namespace Tarnwick.Engine.Slicing;
 /// let the runtime move the hot methods on to optimised code. It runs in an engine of its own,
 /// so the game's world, scenes, time and random numbers never see it, one round per
 /// <see cref="Step"/> (a loading screen gives it one round a frame). The compiled code serves the
-/// whole process: once one warm-up has made its rounds (<see cref="HasRun"/>) another is not needed.
-/// It may go on for more rounds while its caller has frames to spare: the runtime only moves a
-/// method on to optimised code after it has kept being called for a while.
+/// whole process: once one warm-up has finished (<see cref="HasRun"/>) another is not needed.
 /// </summary>
 public sealed class SliceWarmUp : IDisposable
 {
@@ -27,7 +25,6 @@ public sealed class SliceWarmUp : IDisposable
     private readonly IReadOnlyList<GameObject> _templates;
     private readonly Action<GameObject>? _hit;
     private readonly int _rounds;
-    private readonly int _upTo;
     private GameEngine? _scratch;
     private int _round;
 
@@ -38,23 +35,17 @@ public sealed class SliceWarmUp : IDisposable
     /// (what a hit does before and beside the cut: a prop thrown, a character gone limp), so that
     /// is compiled too. Left out, copies are only cut.
     /// </param>
-    /// <param name="upTo">Rounds it goes on to while stepped (at least <paramref name="rounds"/>); the rounds past <paramref name="rounds"/> are a bonus a caller may cut short.</param>
-    public SliceWarmUp(IReadOnlyList<GameObject>? templates = null, int rounds = 10, Action<GameObject>? hit = null, int upTo = 0)
+    public SliceWarmUp(IReadOnlyList<GameObject>? templates = null, int rounds = 10, Action<GameObject>? hit = null)
     {
         _templates = templates ?? [];
         _rounds = rounds;
-        _upTo = Math.Max(rounds, upTo);
         _hit = hit;
     }
 
     /// <summary>A warm-up has run to its end in this process.</summary>
     public static bool HasRun => s_done;
 
-    /// <summary>Every round, the bonus ones too, has been made.</summary>
-    public bool Done => _round >= _upTo;
-
-    /// <summary>Rounds made so far.</summary>
-    public int Rounds => _round;
+    public bool Done => _round >= _rounds;
 
     /// <summary>Cuts that made pieces so far.</summary>
     public int Cuts { get; private set; }
@@ -90,8 +81,9 @@ public sealed class SliceWarmUp : IDisposable
         {
             caller?.MakeCurrent();
         }
-        if (++_round >= _rounds) s_done = true;
-        if (Done) Dispose();
+        if (++_round < _rounds) return;
+        s_done = true;
+        Dispose();
     }
 
     public void Dispose()

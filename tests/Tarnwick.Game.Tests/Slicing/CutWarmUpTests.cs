@@ -35,9 +35,8 @@ public sealed class CutWarmUpTests : IDisposable
         using (var warmUp = CutWarmUp.Create())
         {
             // The cuts, the hits with their deaths and throws, and the code compiled ahead.
-            for (var i = 0; i < 3; i++) warmUp.Step();
-            Assert.Equal(3, warmUp.Rounds);
-            Assert.False(warmUp.Done); // it would go on while the screen shows
+            while (!warmUp.Done) warmUp.Step();
+            Assert.True(warmUp.Cuts > 0);
         }
         var preparation = new CodePreparation(GameCodePreparation.Assemblies);
         preparation.Run();

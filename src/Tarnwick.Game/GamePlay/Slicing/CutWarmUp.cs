@@ -17,15 +17,6 @@ public static class CutWarmUp
 
     public static readonly string[] TemplateIds = [PropTemplates.Crate, PropTemplates.Barrel, EnemyTemplates.Goblin];
 
-    /// <summary>Rounds every warm-up makes.</summary>
-    public const int Rounds = 10;
-
-    /// <summary>
-    /// Rounds it goes on to while the screen still shows (a second of frames): code keeps running
-    /// until the runtime has moved it on to optimised code, which it does only after a while.
-    /// </summary>
-    public const int UpTo = 60;
-
     /// <summary>A warm-up to step once a frame, or null when this run has had one.</summary>
     public static SliceWarmUp? Begin() => SliceWarmUp.HasRun ? null : Create();
 
@@ -36,7 +27,7 @@ public static class CutWarmUp
         var chosen = new List<Engine.GameObject>();
         foreach (var id in TemplateIds)
             if (templates.TryGet(id, out var template)) chosen.Add(template);
-        return new SliceWarmUp(chosen, Rounds, Hit, UpTo);
+        return new SliceWarmUp(chosen, hit: Hit);
     }
 
     /// <summary>

@@ -45,22 +45,6 @@ public sealed class WarmUpTests : IDisposable
     }
 
     [Fact]
-    public void Rounds_past_the_needed_ones_go_on_while_stepped_and_stop_at_the_last()
-    {
-        using var warmUp = new SliceWarmUp(rounds: 1, upTo: 3);
-        warmUp.Step();
-        Assert.True(SliceWarmUp.HasRun); // one round was all a warm-up needs
-        Assert.False(warmUp.Done);
-
-        for (var i = 0; i < 4; i++) warmUp.Step();
-
-        Assert.True(warmUp.Done);
-        Assert.Equal(3, warmUp.Rounds);
-        Assert.Equal(3, warmUp.Cuts);
-        Assert.Same(_host.Engine, GameEngine.Current);
-    }
-
-    [Fact]
     public void The_hit_is_given_a_fresh_copy_of_each_template_each_round_in_the_scratch_engine_and_a_failing_hit_stays_there()
     {
         var template = _host.Create("Target");
