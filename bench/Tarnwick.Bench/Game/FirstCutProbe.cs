@@ -3,12 +3,9 @@ using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using System.Globalization;
 using System.Runtime;
-using Tarnwick.Desktop.Hosting;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Input;
-using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing;
-using Tarnwick.Engine.UI;
 
 namespace Tarnwick.Bench.Game;
 
@@ -28,14 +25,8 @@ internal static class FirstCutProbe
         var folder = Directory.CreateTempSubdirectory("tarnwick-probe-");
         try
         {
-            using var session = new GameSession(new CommandLine { DataDir = folder.FullName, Headless = true, Seed = 1, Level = level + 1 });
+            using var session = ColdStart.Launch(level, folder);
             var engine = session.Engine;
-            BenchGame.ReturningPlayer();
-            engine.GetOrAddModule<InputModule>();
-            engine.GetOrAddModule<EventSystem>();
-            engine.GetOrAddModule<UIDrawList>();
-            engine.GetOrAddModule<RenderRegistry>();
-            engine.Screen.SetSize(1080, 1920);
             var frames = new RealTimeFrames();
             session.Start();
             engine.Tick(BenchGame.FrameTime);
