@@ -17,6 +17,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Children = new(StringComparer.Ordinal)
     {
         ["cold-game"] = Game.ColdStart.Child,
+        ["first-cut-probe"] = Game.FirstCutProbe.Child,
         ["cut-cost"] = Game.CutCost.Child,
         ["reloads"] = Game.GameBenchmark.ReloadsChild,
         ["route-runs"] = Game.RouteRun.Child,

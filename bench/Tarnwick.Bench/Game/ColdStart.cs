@@ -21,14 +21,8 @@ internal static class ColdStart
         var folder = Directory.CreateTempSubdirectory("tarnwick-bench-");
         try
         {
-            using var session = new GameSession(new CommandLine { DataDir = folder.FullName, Headless = true, Seed = 1, Level = level + 1 });
+            using var session = Launch(level, folder);
             var engine = session.Engine;
-            BenchGame.ReturningPlayer();
-            engine.GetOrAddModule<InputModule>();
-            engine.GetOrAddModule<EventSystem>();
-            engine.GetOrAddModule<UIDrawList>();
-            engine.GetOrAddModule<RenderRegistry>();
-            engine.Screen.SetSize(1080, 1920);
             var frames = new RealTimeFrames();
             session.Start();
             engine.Tick(BenchGame.FrameTime);
@@ -51,6 +45,20 @@ internal static class ColdStart
             catch (IOException) { }
         }
         return 0;
+    }
+
+    /// <summary>The game's session at <paramref name="level"/> (0-based), saving in <paramref name="folder"/>, ready to start.</summary>
+    internal static GameSession Launch(int level, DirectoryInfo folder)
+    {
+        var session = new GameSession(new CommandLine { DataDir = folder.FullName, Headless = true, Seed = 1, Level = level + 1 });
+        var engine = session.Engine;
+        BenchGame.ReturningPlayer();
+        engine.GetOrAddModule<InputModule>();
+        engine.GetOrAddModule<EventSystem>();
+        engine.GetOrAddModule<UIDrawList>();
+        engine.GetOrAddModule<RenderRegistry>();
+        engine.Screen.SetSize(1080, 1920);
+        return session;
     }
 
     /// <summary>Mean of the cut frames after the first (NaN with fewer than two cuts).</summary>

@@ -18,9 +18,11 @@ public static class CutWarmUp
     public static readonly string[] TemplateIds = [PropTemplates.Crate, PropTemplates.Barrel, EnemyTemplates.Goblin];
 
     /// <summary>A warm-up to step once a frame, or null when this run has had one.</summary>
-    public static SliceWarmUp? Begin()
+    public static SliceWarmUp? Begin() => SliceWarmUp.HasRun ? null : Create();
+
+    /// <summary>A warm-up of its own, whether or not one has run.</summary>
+    public static SliceWarmUp Create()
     {
-        if (SliceWarmUp.HasRun) return null;
         var templates = GameServices.Current.Templates;
         var chosen = new List<Engine.GameObject>();
         foreach (var id in TemplateIds)

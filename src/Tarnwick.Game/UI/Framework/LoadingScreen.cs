@@ -36,16 +36,24 @@ public sealed class LoadingScreen : PersistentSingleton<LoadingScreen>
         canvas?.SetActive(true);
         op.AllowSceneActivation = false;
         // The first load of a run also warms the cutting path, a round a frame from the second frame
-        // on (the first shows the screen at once), while the screen shows.
+        // on (the first shows the screen at once), while the screen shows, and from then on has the
+        // play's code compiled beside the game's thread.
         using var warmUp = CutWarmUp.Begin();
+        CodePreparation? preparation = null;
         // Shown time counts the frames after the request only: the request's own frame time passed
         // before it was made (a click is handled at the start of its frame).
         var t = 0f;
         while (true)
         {
-            if (t > 0) warmUp?.Step();
+            if (t > 0 && warmUp is not null)
+            {
+                preparation ??= GameCodePreparation.Start();
+                warmUp.Step();
+            }
             if (Time.HasReached(t, minLoadTime) && op.Progress >= 0.9f)
             {
+                if (preparation?.TakeError() is { } error)
+                    GameEngine.Current.Log.Warning($"Compiling the game's code ahead stopped early ({error.GetType().Name}: {error.Message}); the rest compiles as it is first used.");
                 op.AllowSceneActivation = true;
                 yield break;
             }
