@@ -61,7 +61,7 @@ internal static class FirstCutProbe
         var jittyFrames = new List<(int Frame, DateTime From, DateTime To)>();
         var lines = new List<string>();
         var times = new List<double>();
-        for (var f = 0; f < StraightRun.MaxFrames; f++)
+        for (var f = 0; f < RouteRun.MaxFrames; f++)
         {
             var made = slicer.CutsMade;
             var jitted = JitInfo.GetCompiledMethodCount(currentThread: true);
