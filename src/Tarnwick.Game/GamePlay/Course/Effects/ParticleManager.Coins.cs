@@ -7,8 +7,8 @@ namespace Tarnwick.GamePlay;
 
 // The shower of coins out of a killed enemy or an opened chest: one coin every tenth of a second
 // of game time, popped upward with a little spread. A large amount is split into at most as many
-// coins as a cap drawn per shower allows, each worth more. Coins come from a stock made at the
-// start, as many as the level's droppers can have out at once, and go back to it when picked up;
+// coins as a cap drawn per shower allows, each worth more. Coins come from a stock made with
+// the level, as many as the level's droppers can have out at once, and go back to it when picked up;
 // a stock run dry (coins dropped by other means) makes more, which go back to it as well.
 public sealed partial class ParticleManager
 {
