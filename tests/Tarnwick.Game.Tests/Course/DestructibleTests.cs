@@ -36,7 +36,7 @@ public sealed class DestructibleTests : IDisposable
 
     private GameObject Weapon => HeldItems.Weapon(_arena.Player.GameObject)!.GameObject;
 
-    /// <summary>Steps, noting every explosion and coin the effects manager makes.</summary>
+    /// <summary>Steps, noting every explosion and coin the effects manager drops (its stock of coins waits switched off).</summary>
     private void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -46,7 +46,7 @@ public sealed class DestructibleTests : IDisposable
             {
                 var t = _effects.Transform.GetChild(c);
                 if (t.Name.StartsWith("Explosion", StringComparison.Ordinal)) _explosions.Add(t.GameObject.InstanceId);
-                if (t.GameObject.GetComponent<ConsumableItem>() is not null) _coins.Add(t.GameObject.InstanceId);
+                if (t.GameObject.ActiveSelf && t.GameObject.GetComponent<ConsumableItem>() is not null) _coins.Add(t.GameObject.InstanceId);
             }
         }
     }

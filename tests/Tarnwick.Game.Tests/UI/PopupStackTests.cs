@@ -9,6 +9,9 @@ namespace Tarnwick.Game.Tests.UI;
 public sealed class PopupStackTests : IDisposable
 {
     private const float Frame = 0.02f;
+
+    // Four tweens of a few small objects each; the accessors and callbacks they are handed are the popups' own.
+    private const long TransitionBound = 1536;
     private readonly GameHost _host = new(frameTime: Frame);
     private readonly BasePopupController _stack;
     private readonly PopupA _a;
@@ -334,5 +337,27 @@ public sealed class PopupStackTests : IDisposable
         Settle();
         _a.Close();
         Assert.Equal([_b], _stack.Stack);
+    }
+
+    [Fact]
+    public void Replacing_the_top_popup_makes_only_the_four_tweens_of_its_two_transitions()
+    {
+        _a.Journal = _b.Journal = null; // the journal's notes are the test's own
+        _stack.Show(_a, ShowAction.DismissCurrent);
+        Settle();
+        _stack.Show(_b, ShowAction.DismissCurrent);
+        Settle();
+        _stack.Show(_a, ShowAction.DismissCurrent);
+        Settle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _stack.Show(_b, ShowAction.DismissCurrent);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Settle();
+
+        Assert.Equal([_b], _stack.Stack);
+        Assert.False(_a.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, Scale(_b));
+        Assert.InRange(allocated, 0, TransitionBound);
     }
 }

@@ -27,6 +27,15 @@ public sealed class IdleMotion : Behaviour, IUpdate
         _restPosition = Transform.LocalPosition;
     }
 
+    /// <summary>Back to where it was placed, the turn and the bob starting over.</summary>
+    public void Restart()
+    {
+        _angle = 0;
+        _clock = 0;
+        if (!IsAwake) return;
+        Transform.SetLocalPositionAndRotation(_restPosition, _rest);
+    }
+
     public void Update()
     {
         var dt = Time.DeltaTime;

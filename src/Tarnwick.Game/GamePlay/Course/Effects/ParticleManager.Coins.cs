@@ -7,7 +7,9 @@ namespace Tarnwick.GamePlay;
 
 // The shower of coins out of a killed enemy or an opened chest: one coin every tenth of a second
 // of game time, popped upward with a little spread. A large amount is split into at most as many
-// coins as a cap drawn per shower allows, each worth more.
+// coins as a cap drawn per shower allows, each worth more. Coins come from a stock made with
+// the level, as many as the level's droppers can have out at once, and go back to it when picked up;
+// a stock run dry (coins dropped by other means) makes more, which go back to it as well.
 public sealed partial class ParticleManager
 {
     public const float CoinLaunchSpeed = 7f;
@@ -19,6 +21,69 @@ public sealed partial class ParticleManager
 
     /// <summary>The pickup copied for every coin of a shower.</summary>
     public ConsumableItem? coinTemplate;
+
+    private readonly Stack<ConsumableItem> _spareCoins = [];
+    private bool _coinPickedUp;
+
+    /// <summary>Coins waiting switched off for a shower.</summary>
+    public int SpareCoins => _spareCoins.Count;
+
+    private void PrepareCoins()
+    {
+        if (coinTemplate is null) return;
+        var count = CoinsTheLevelCanDrop();
+        _spareCoins.EnsureCapacity(count);
+        for (var i = 0; i < count; i++)
+        {
+            var coin = Instantiate(coinTemplate, Transform);
+            coin.Stock = this;
+            coin.GameObject.SetActive(false);
+            _spareCoins.Push(coin);
+        }
+    }
+
+    /// <summary>
+    /// Coins the level's enemies and chests can have out at once: each one's shower, as many coins
+    /// as its amount (a fraction counting whole), at most the largest cap.
+    /// </summary>
+    private static int CoinsTheLevelCanDrop()
+    {
+        if (Root.Instance is not { } root) return 0;
+        var coins = 0;
+        foreach (var enemy in root.GetComponentsInChildren<EnemyComponentFacade>(includeInactive: true)) coins += ShowerCoins(enemy.coin);
+        foreach (var chest in root.GetComponentsInChildren<Chest>(includeInactive: true)) coins += ShowerCoins(chest.amount);
+        return coins;
+    }
+
+    private static int ShowerCoins(float amount) => amount <= 0 ? 0 : (int)MathF.Ceiling(MathF.Min(amount, MaxCoinCap));
+
+    /// <summary>A coin of the stock picked up: it waits switched off for the next shower.</summary>
+    internal void TakeBack(ConsumableItem coin)
+    {
+        coin.GameObject.SetActive(false);
+        _spareCoins.Push(coin);
+        _coinPickedUp = true;
+    }
+
+    // The coin vibration ends at the end of the frame a coin of the stock was picked up in, as for a destroyed one.
+    public void LateUpdate()
+    {
+        if (!_coinPickedUp) return;
+        _coinPickedUp = false;
+        if (Root.Instance is { } root) root.IsCoinCollectVibration = false;
+    }
+
+    private ConsumableItem? SpareCoin()
+    {
+        while (_spareCoins.TryPop(out var coin))
+        {
+            if (coin.IsDestroyed || coin.GameObject.ActiveSelf) continue; // taken away by something else
+            // Last beneath the manager, where a coin made now would be.
+            coin.Transform.SetAsLastSibling();
+            return coin;
+        }
+        return null;
+    }
 
     /// <summary>Drops coins worth <paramref name="amount"/> in all at <paramref name="position"/>; nothing for none or less.</summary>
     public void SpawnCoin(float amount, Vector3 position, bool autoFly)
@@ -46,12 +111,24 @@ public sealed partial class ParticleManager
     private void SpawnOneCoin(float value, Vector3 position, bool autoFly)
     {
         if (coinTemplate is null) return;
-        var coin = Instantiate(coinTemplate, Transform);
+        var at = position + CoinSpawnOffset;
+        var spare = SpareCoin();
+        ConsumableItem coin;
+        if (spare is null)
+        {
+            coin = Instantiate(coinTemplate, Transform);
+            coin.Stock = this;
+        }
+        else
+        {
+            coin = spare;
+            coin.Rearm();
+        }
         coin.value = value;
         coin.autoFly = autoFly;
-        var at = position + CoinSpawnOffset;
         var turn = MathUtil.FromEulerDegrees(0, Rng.Range(0, 360), 0);
         coin.Transform.SetPositionAndRotation(at, turn);
+        if (spare is not null) spare.GameObject.SetActive(true);
         if (coin.rigid is not { } body) return;
         body.Position = at;
         body.Rotation = turn;

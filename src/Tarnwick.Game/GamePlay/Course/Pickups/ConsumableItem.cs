@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Mathematics;
@@ -10,7 +11,8 @@ namespace Tarnwick.GamePlay;
 /// A pickup: a coin, a key, a speed boost or an invulnerability boost. After a short wait it
 /// flies to the player once the living player comes within <see cref="collectDistance"/> (or at
 /// once with <see cref="autoFly"/>), at a speed slow motion does not touch, and is consumed and
-/// destroyed on arrival. Once flying it never stops, even if the player dies.
+/// destroyed on arrival (a coin of the effects manager's stock goes back to it instead). Once
+/// flying it never stops, even if the player dies.
 /// </summary>
 public sealed class ConsumableItem : Behaviour, IUpdate
 {
@@ -50,12 +52,33 @@ public sealed class ConsumableItem : Behaviour, IUpdate
     private float t;
     private bool _consumed;
 
+    /// <summary>The stock this coin goes back to when picked up; none: it is destroyed.</summary>
+    internal ParticleManager? Stock { get; set; }
+
     /// <summary>Whether the item is flying to the player.</summary>
     public bool Collect => collect;
 
     private static PlayerComponentFacade? _player => Root.Instance?.Player;
 
-    protected override void Awake()
+    protected override void Awake() => Ready();
+
+    /// <summary>A picked-up coin of the stock, switched off, made ready to drop again as it was when first made.</summary>
+    internal void Rearm()
+    {
+        _consumed = false;
+        if (trail is not null) trail.Clear();
+        if (hitBox is not null) hitBox.Enabled = true;
+        if (rigid is not null)
+        {
+            rigid.IsKinematic = false;
+            rigid.Velocity = Vector3.Zero;
+            rigid.AngularVelocity = Vector3.Zero;
+        }
+        GetComponentInChildren<IdleMotion>(includeInactive: true)?.Restart();
+        Ready();
+    }
+
+    private void Ready()
     {
         collect = false;
         t = 0;
@@ -126,7 +149,8 @@ public sealed class ConsumableItem : Behaviour, IUpdate
                 GameData.Key += (int)MathF.Round(value, MidpointRounding.ToEven);
                 break;
         }
-        Destroy(GameObject);
+        if (Stock is not null) Stock.TakeBack(this);
+        else Destroy(GameObject);
     }
 
     protected override void OnDestroy()

@@ -28,6 +28,29 @@ public abstract class BasePopup : Behaviour
 
     private Transform Container => (container ?? GameObject).Transform;
 
+    // The accessors and callbacks the transitions hand to their tweens, made with the popup:
+    // opening or closing it makes only the tweens themselves.
+    private readonly Func<float> _getAlpha;
+    private readonly Action<float> _setAlpha;
+    private readonly Func<Vector3> _getScale;
+    private readonly Action<Vector3> _setScale;
+    private readonly Action _afterShown, _afterResumed, _finishDismiss, _afterPaused, _shownNow, _hiddenNow;
+    private Action? _whenShown, _whenHidden;
+
+    protected BasePopup()
+    {
+        _getAlpha = GetAlpha;
+        _setAlpha = SetAlpha;
+        _getScale = GetScale;
+        _setScale = SetScale;
+        _afterShown = AfterShown;
+        _afterResumed = AfterResumed;
+        _finishDismiss = FinishDismiss;
+        _afterPaused = AfterPaused;
+        _shownNow = ShownNow;
+        _hiddenNow = HiddenNow;
+    }
+
     /// <summary>Registration: takes the popup's canvas and group, and starts it closed (transparent, scaled to nothing).</summary>
     public void Initialize(BasePopupController c)
     {
@@ -51,27 +74,27 @@ public abstract class BasePopup : Behaviour
     public void Show(bool animated)
     {
         BeforeShow();
-        ShowAnim(true, AfterShown);
+        ShowAnim(true, _afterShown);
     }
 
     /// <summary>Comes back on top; always animated, whatever <paramref name="animated"/> says.</summary>
     public void Resume(bool animated)
     {
         BeforeResume();
-        ShowAnim(true, AfterResumed);
+        ShowAnim(true, _afterResumed);
     }
 
     public void Dismiss(bool animated)
     {
         BeforeDismiss();
-        HideAnim(animated, FinishDismiss);
+        HideAnim(animated, _finishDismiss);
     }
 
     /// <summary>Hides without leaving the stack: the popup stays active, transparent, scaled to nothing and not usable.</summary>
     public void Pause(bool animated)
     {
         BeforePause();
-        HideAnim(animated, AfterPaused);
+        HideAnim(animated, _afterPaused);
     }
 
     private void FinishDismiss()
@@ -90,9 +113,10 @@ public abstract class BasePopup : Behaviour
             Shown(onCompleted);
             return;
         }
-        Tweens.To(GetAlpha, SetAlpha, 1f, duration).SetTarget(this).SetUpdate(true);
-        Tweens.To(GetScale, SetScale, Vector3.One, duration).SetEase(ease).SetTarget(this).SetUpdate(true)
-            .OnComplete(() => Shown(onCompleted));
+        Tweens.To(_getAlpha, _setAlpha, 1f, duration).SetTarget(this).SetUpdate(true);
+        _whenShown = onCompleted;
+        Tweens.To(_getScale, _setScale, Vector3.One, duration).SetEase(ease).SetTarget(this).SetUpdate(true)
+            .OnComplete(_shownNow);
     }
 
     public void HideAnim(bool animated, Action? onCompleted)
@@ -104,9 +128,25 @@ public abstract class BasePopup : Behaviour
             Hidden(onCompleted);
             return;
         }
-        Tweens.To(GetAlpha, SetAlpha, 0f, duration * 0.5f).SetTarget(this).SetUpdate(true);
-        Tweens.To(GetScale, SetScale, Vector3.Zero, duration).SetTarget(this).SetUpdate(true)
-            .OnComplete(() => Hidden(onCompleted));
+        Tweens.To(_getAlpha, _setAlpha, 0f, duration * 0.5f).SetTarget(this).SetUpdate(true);
+        _whenHidden = onCompleted;
+        Tweens.To(_getScale, _setScale, Vector3.Zero, duration).SetTarget(this).SetUpdate(true)
+            .OnComplete(_hiddenNow);
+    }
+
+    // The running transition's own callback: each transition first completes the one before it.
+    private void ShownNow()
+    {
+        var onCompleted = _whenShown;
+        _whenShown = null;
+        Shown(onCompleted);
+    }
+
+    private void HiddenNow()
+    {
+        var onCompleted = _whenHidden;
+        _whenHidden = null;
+        Hidden(onCompleted);
     }
 
     private void Shown(Action? onCompleted)
