@@ -11,8 +11,8 @@ namespace Tarnwick.Bench.Game;
 /// <summary>
 /// The scripted run: the level played to its end as a player who knows it plays it, a thumb on the
 /// joystick steering along the way planned before the match to the finish or the boss (see
-/// <see cref="RouteSteering"/>), until the match ends (or 150 s pass), then a second and a half
-/// more for the end of the level and its screen. Every tick is timed and its managed allocations
+/// <see cref="RouteSteering"/>), until the match ends (or 150 s pass), then five seconds more for
+/// the end of the level and its screen. Every tick is timed and its managed allocations
 /// counted; the steering runs between ticks, as a player's thumb moves between frames, and its own
 /// cost is counted apart (<see cref="Steering"/>).
 /// </summary>
@@ -21,7 +21,8 @@ internal static class RouteRun
     /// <summary>Far longer than the level takes; a match still running then is stuck.</summary>
     public const int MaxFrames = 60 * 150;
 
-    public const int FramesAfterEnd = 90;
+    /// <summary>After a boss falls its end screen opens about three seconds later: this covers it and two more.</summary>
+    public const int FramesAfterEnd = 60 * 5;
 
     /// <param name="witness">Told of the match's deaths, to say how a lost match was lost (for trying the run out; the table passes none).</param>
     public static FrameSamples Play(GameEngine engine, MatchWitness? witness = null)
