@@ -110,7 +110,8 @@ internal static class GameBenchmark
 
     private static string Us(double us) => us >= 1000 ? $"{us / 1000:F2} ms" : $"{us:F0} µs";
 
-    private static string Kb(double bytes) => $"{bytes / 1024:F1} KB";
+    // Rounded first, so a few bytes under zero read "0.0", not "-0.0".
+    private static string Kb(double bytes) => $"{Math.Round(bytes / 1024, 1) + 0.0:F1} KB";
 
     private static int Option(string[] args, string name, int fallback)
     {
