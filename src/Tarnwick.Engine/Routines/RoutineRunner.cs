@@ -9,10 +9,29 @@ namespace Tarnwick.Engine;
 public sealed class RoutineRunner
 {
     private readonly List<Routine> _running = [];
+    private readonly Stack<Routine> _spares = new();
 
     public int Count => _running.Count;
 
+    /// <summary>Ended routines that wait to be used again.</summary>
+    internal int SpareCount => _spares.Count;
+
     internal void Add(Routine r) => _running.Add(r);
+
+    /// <summary>A reused routine for <paramref name="body"/>: one that ended, or a new one.</summary>
+    internal Routine Rent(Behaviour host, IEnumerator<Wait> body)
+    {
+        if (!_spares.TryPop(out var r)) return new Routine(host, body, reused: true);
+        r.Reuse(host, body);
+        return r;
+    }
+
+    /// <summary>Takes back an ended reused routine that this runner no longer holds.</summary>
+    internal void PutBack(Routine r)
+    {
+        r.Forget();
+        _spares.Push(r);
+    }
 
     internal void ResumeAll(int frame, float scaledDelta, float unscaledDelta)
     {
@@ -33,7 +52,15 @@ public sealed class RoutineRunner
             }
             if (ready && r.IsRunning) r.Advance();
         }
-        _running.RemoveAll(static r => !r.IsRunning);
+        // Ended ones go; the reused among them are used again (nobody else holds them).
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning) _running[kept++] = r;
+            else if (r.Reused) PutBack(r);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     internal void Clear()

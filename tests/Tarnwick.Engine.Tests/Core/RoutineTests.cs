@@ -235,4 +235,104 @@ public sealed class RoutineTests : IDisposable
             }
         }
     }
+
+    /// <summary>A body used again and again: waits <see cref="Frames"/> frames, then counts a run.</summary>
+    private sealed class CountingBody : IEnumerator<Wait>
+    {
+        private bool _waited;
+
+        public int Frames { get; init; } = 1;
+
+        public int Runs { get; private set; }
+
+        public int Stops { get; private set; }
+
+        public CountingBody Again()
+        {
+            _waited = false;
+            return this;
+        }
+
+        public Wait Current => Wait.Frames(Frames);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_waited)
+            {
+                Runs++;
+                return false;
+            }
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() { }
+
+        public void Dispose() => Stops++;
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_routine_run_without_a_handle_ends_with_its_host_and_its_record_never_stops_the_next_user(string how)
+    {
+        var first = _host.Create("first").AddComponent<Host>();
+        var second = _host.Create("second").AddComponent<Host>();
+        var stopped = new CountingBody { Frames = 3 };
+        first.RunRoutine(stopped);
+        _host.Step();
+        if (how == "deactivate") first.GameObject.SetActive(false);
+        else EngineObject.Destroy(first.GameObject);
+        _host.Step(); // the ended record goes back
+        var spares = _host.Engine.Routines.SpareCount;
+
+        var later = new CountingBody { Frames = 2 };
+        second.RunRoutine(later); // takes the record the first host's routine had
+        Assert.Equal(spares - 1, _host.Engine.Routines.SpareCount);
+        if (how == "deactivate")
+        {
+            first.GameObject.SetActive(true);
+            first.GameObject.SetActive(false);
+        }
+        _host.Step(5);
+
+        Assert.Equal((0, 1), (stopped.Runs, stopped.Stops));
+        Assert.Equal((1, 0), (later.Runs, later.Stops));
+        Assert.Equal(spares, _host.Engine.Routines.SpareCount);
+    }
+
+    [Fact]
+    public void Several_routines_run_without_a_handle_on_one_host_each_run_once_and_end_with_it()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var bodies = new[] { new CountingBody { Frames = 1 }, new CountingBody { Frames = 2 }, new CountingBody { Frames = 4 }, new CountingBody { Frames = 6 } };
+        foreach (var body in bodies) host.RunRoutine(body);
+        _host.Step(3);
+        host.GameObject.SetActive(false);
+        _host.Step(5);
+
+        Assert.Equal([(1, 0), (1, 0), (0, 1), (0, 1)], bodies.Select(b => (b.Runs, b.Stops)));
+    }
+
+    [Fact]
+    public void Routines_run_without_a_handle_allocate_nothing_once_records_are_spare()
+    {
+        var host = _host.Create().AddComponent<Host>();
+        var bodies = new[] { new CountingBody(), new CountingBody { Frames = 2 } };
+        void Round()
+        {
+            foreach (var body in bodies) host.RunRoutine(body.Again());
+            _host.Step(3);
+        }
+
+        Round(); // the records are made, and what the runtime does at a first call
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(bodies, b => Assert.Equal(11, b.Runs));
+    }
 }

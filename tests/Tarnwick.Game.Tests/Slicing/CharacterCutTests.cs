@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Animation;
 using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
@@ -152,5 +153,27 @@ public sealed class CharacterCutTests : IDisposable
             Assert.False(bone.IsKinematic);
             Assert.True(Vector3.Dot(bone.Velocity, Vector3.Normalize(bone.Position - from)) > 0, $"{bone.Name} {bone.Velocity}");
         }
+    }
+
+    [Fact]
+    public void The_frames_that_let_a_cut_characters_halves_go_limp_allocate_nothing_after_the_first()
+    {
+        long ReleaseBytes(SliceableCharacter character)
+        {
+            character.damageHandler!.TakeDamage(_scene.Weapon, Blow);
+            _host.Step(); // the cut, with its halves
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step(SliceableCharacter.RagdollDelayFrames);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.All(Halves(character).SelectMany(Bodies), b => Assert.False(b.IsKinematic));
+            return bytes;
+        }
+
+        var first = Character(sliceable: true, enemy: false);
+        ReleaseBytes(first); // what the runtime does at a first call is not play's
+        EngineObject.Destroy(first.Transform.Parent!.GameObject);
+        _host.Step();
+
+        Assert.Equal(0, ReleaseBytes(Character(sliceable: true, enemy: false)));
     }
 }

@@ -49,4 +49,22 @@ public sealed class PieceReleaseTests : IDisposable
         // All four were in use at once; each went back once, run or stopped.
         Assert.Equal(Math.Max(before, Cubes), PieceRelease.SpareCount);
     }
+
+    [Fact]
+    public void The_frames_that_let_a_cut_props_pieces_go_allocate_nothing_after_the_first()
+    {
+        long ReleaseBytes(SliceableObject prop)
+        {
+            prop.damageHandler!.TakeDamage(_scene.Weapon, 4f);
+            _host.Step(); // the cut, with its pieces
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step(SliceableObject.ReleaseDelayFrames);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(prop.IsSpent);
+            return bytes;
+        }
+
+        ReleaseBytes(_scene.Prop(0)); // what the runtime does at a first call is not play's
+        Assert.Equal(0, ReleaseBytes(_scene.Prop(1)));
+    }
 }

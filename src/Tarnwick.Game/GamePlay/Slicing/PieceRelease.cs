@@ -1,19 +1,28 @@
 using System.Collections;
-using System.Numerics;
 using Tarnwick.Engine;
 
 namespace Tarnwick.GamePlay;
 
+/// <summary>What a cut thing does with its pieces (or itself, when it was not cut) when they are let go.</summary>
+internal interface IPieceReleaser
+{
+    /// <summary>The behaviour that hosts the release: it never runs if this is deactivated or destroyed first.</summary>
+    Behaviour Host { get; }
+
+    /// <summary>Lets go of both pieces, or of the whole thing when <paramref name="negative"/> or <paramref name="positive"/> is missing.</summary>
+    void ReleasePieces(GameObject? negative, GameObject? positive);
+}
+
 /// <summary>
-/// The routine that sets a cut prop's pieces (or the prop, when it was not cut) loose a few frames
-/// after the cut, hosted by the prop: it never runs if the prop is deactivated or destroyed first.
+/// The routine that sets a cut thing's pieces (or the thing, when it was not cut) loose a few frames
+/// after the cut, hosted by the thing: it never runs if that is deactivated or destroyed first.
 /// Finished releases are kept and used again, so a cut makes no routine body of its own.
 /// </summary>
 internal sealed class PieceRelease : IEnumerator<Wait>
 {
     [ThreadStatic] private static Stack<PieceRelease>? t_spares;
 
-    private SliceableObject? _prop;
+    private IPieceReleaser? _prop;
     private GameObject? _negative, _positive;
     private int _frames;
     private bool _waited;
@@ -24,7 +33,7 @@ internal sealed class PieceRelease : IEnumerator<Wait>
     internal static int SpareCount => t_spares?.Count ?? 0;
 
     /// <summary>Starts releasing the two pieces (or, with none, the prop itself) after <paramref name="frames"/> frames.</summary>
-    public static void Start(SliceableObject prop, int frames, GameObject? negative, GameObject? positive)
+    public static void Start(IPieceReleaser prop, int frames, GameObject? negative, GameObject? positive)
     {
         var spares = t_spares ??= new Stack<PieceRelease>();
         var release = spares.Count > 0 ? spares.Pop() : new PieceRelease();
@@ -35,7 +44,7 @@ internal sealed class PieceRelease : IEnumerator<Wait>
         release._waited = false;
         release._use++;
         release._inUse = true;
-        prop.StartRoutine(release);
+        prop.Host.RunRoutine(release);
     }
 
     public Wait Current => Wait.Frames(_frames);
@@ -53,13 +62,7 @@ internal sealed class PieceRelease : IEnumerator<Wait>
         var use = _use;
         try
         {
-            var prop = _prop!;
-            if (_negative is not null && _positive is not null)
-            {
-                prop.MakeDynamic(_negative, Vector3.Zero);
-                prop.MakeDynamic(_positive, SliceableObject.PositiveOffset);
-            }
-            else prop.MakeDynamic(prop.GameObject, Vector3.Zero);
+            _prop!.ReleasePieces(_negative, _positive);
         }
         finally
         {

@@ -6,7 +6,6 @@ using Tarnwick.Engine.Physics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing;
 using Tarnwick.Engine.Slicing.Geometry;
-using Tarnwick.Extension;
 
 namespace Tarnwick.GamePlay;
 
@@ -16,7 +15,7 @@ namespace Tarnwick.GamePlay;
 /// away from the killer, each with the same speed. The halves of a cut go limp two frames after
 /// the slicer reports them.
 /// </summary>
-public sealed partial class SliceableCharacter : Sliceable
+public sealed partial class SliceableCharacter : Sliceable, IPieceReleaser
 {
     public const int RagdollDelayFrames = 2;
 
@@ -31,8 +30,9 @@ public sealed partial class SliceableCharacter : Sliceable
     public Rigidbody[] weaponRigidbodies = [];
     private Vector3? _from;
     private float _forceMultiplier;
-    private readonly List<Collider> _colliders = [];
-    private readonly List<Rigidbody> _bodies = [];
+    // Shared scratch for a ragdoll's parts: grown once, not in every new half.
+    [ThreadStatic] private static List<Collider>? t_colliders;
+    [ThreadStatic] private static List<Rigidbody>? t_bodies;
 
     internal Vector3? From => _from;
 
@@ -81,12 +81,12 @@ public sealed partial class SliceableCharacter : Sliceable
         if (result.GetComponent<Animator>() is { } animator) animator.Enabled = false;
         // Bone colliders are disabled while alive, so look at every collider and keep those on active objects;
         // the living body's collider stays off, or it would hold the bones inside it.
-        var colliders = _colliders;
+        var colliders = t_colliders ??= new List<Collider>(64);
         result.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var c in colliders)
             if (c.GameObject.ActiveInHierarchy && c != mainCollider) c.Enabled = true;
         colliders.Clear();
-        var bodies = _bodies;
+        var bodies = t_bodies ??= new List<Rigidbody>(32);
         result.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var body in bodies)
         {
@@ -122,14 +122,18 @@ public sealed partial class SliceableCharacter : Sliceable
     public override void OnSliceFinished(SliceOutcome result)
     {
         if (result.IsCut) GetComponentInParent<EnemyComponentFacade>(includeInactive: true)?.SetGold();
-        this.Delay(RagdollDelayFrames, () =>
+        PieceRelease.Start(this, RagdollDelayFrames, result.Negative, result.Positive);
+    }
+
+    Behaviour IPieceReleaser.Host => this;
+
+    void IPieceReleaser.ReleasePieces(GameObject? negative, GameObject? positive)
+    {
+        if (negative is not null && positive is not null)
         {
-            if (result.IsCut)
-            {
-                ConvertToRagdoll(result.Negative, NegativeOffset);
-                ConvertToRagdoll(result.Positive, Vector3.Zero);
-            }
-            else ConvertToRagdoll(GameObject, Vector3.Zero);
-        });
+            ConvertToRagdoll(negative, NegativeOffset);
+            ConvertToRagdoll(positive, Vector3.Zero);
+        }
+        else ConvertToRagdoll(GameObject, Vector3.Zero);
     }
 }

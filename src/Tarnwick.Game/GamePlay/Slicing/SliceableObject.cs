@@ -14,7 +14,7 @@ namespace Tarnwick.GamePlay;
 /// It stands still until hit; released props and pieces fly away from the blow, kill the enemies
 /// they strike and stay targets of the player, so they can be cut again.
 /// </summary>
-public class SliceableObject : Sliceable
+public class SliceableObject : Sliceable, IPieceReleaser
 {
     /// <summary>Pieces are released this many frames after the cut is reported.</summary>
     public const int ReleaseDelayFrames = 2;
@@ -26,6 +26,10 @@ public class SliceableObject : Sliceable
     public Rigidbody? rigid;
     private Vector3? _from;
     private float _forceMultiplier;
+    // Made with the component (a piece is made in its cut's frame): subscribing a method group makes a new delegate every time.
+    private readonly Action<GameObject?, float> _onDead;
+
+    public SliceableObject() => _onDead = OnDead;
 
     public override SliceTarget? GetAdapterAndMesh(Renderer renderer) => SliceTargets.PlainMesh(renderer);
 
@@ -51,6 +55,18 @@ public class SliceableObject : Sliceable
         PieceRelease.Start(this, ReleaseDelayFrames, result.Negative, result.Positive);
     }
 
+    Behaviour IPieceReleaser.Host => this;
+
+    void IPieceReleaser.ReleasePieces(GameObject? negative, GameObject? positive)
+    {
+        if (negative is not null && positive is not null)
+        {
+            MakeDynamic(negative, Vector3.Zero);
+            MakeDynamic(positive, PositiveOffset);
+        }
+        else MakeDynamic(GameObject, Vector3.Zero);
+    }
+
     public virtual void OnDead(GameObject? from, float forceMultiplier)
     {
         if (!IsReady) return;
@@ -68,8 +84,8 @@ public class SliceableObject : Sliceable
         var targets = Root.Instance?.PlayerTargets;
         if (handler is not null && piece is not null && targets?.Contains(handler) != true)
         {
-            handler.OnDead -= piece.OnDead; // never twice, whoever released it before
-            handler.OnDead += piece.OnDead;
+            handler.OnDead -= piece._onDead; // never twice, whoever released it before
+            handler.OnDead += piece._onDead;
             targets?.Add(handler);
         }
         if (result.GetComponent<DamageDealer>() is { } dealer) dealer.Enabled = true;
@@ -86,7 +102,7 @@ public class SliceableObject : Sliceable
     public void Wakeup()
     {
         if (rigid is not null) rigid.IsKinematic = true;
-        if (damageHandler is not null) damageHandler.OnDead += OnDead;
+        if (damageHandler is not null) damageHandler.OnDead += _onDead;
         if (GetComponent<DamageDealer>() is { } dealer) dealer.Enabled = false;
     }
 
