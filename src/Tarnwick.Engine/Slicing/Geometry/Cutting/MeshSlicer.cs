@@ -116,6 +116,21 @@ internal sealed partial class MeshSlicer
     }
 
     /// <summary>
+    /// Cuts <paramref name="mesh"/> through its middle across each axis into the given builders
+    /// (the slicer's own when left out), making nothing of it: every buffer grows now to what a
+    /// cut of that mesh needs, not in the frame of its first cut. The result is not kept.
+    /// </summary>
+    public void Reserve(Mesh mesh, PieceBuilder? negative = null, PieceBuilder? positive = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.TriangleCount == 0) return;
+        var centre = mesh.Bounds.Center;
+        Split(mesh, SlicePlane.FromNormalAndPoint(Vector3.UnitX, centre), negative ?? _ownNegative, positive ?? _ownPositive, out _, out _, out _);
+        Split(mesh, SlicePlane.FromNormalAndPoint(Vector3.UnitY, centre), negative ?? _ownNegative, positive ?? _ownPositive, out _, out _, out _);
+        Split(mesh, SlicePlane.FromNormalAndPoint(Vector3.UnitZ, centre), negative ?? _ownNegative, positive ?? _ownPositive, out _, out _, out _);
+    }
+
+    /// <summary>
     /// The on-plane band: relative to the mesh size, but never under a few float steps of its
     /// coordinates, so a cut point always lands clear of the edge's end vertices.
     /// </summary>
