@@ -16,8 +16,9 @@ internal sealed partial class SliceWorkspace
     {
         var renderers = new List<Renderer>();
         var points = new List<Vector3>();
-        var reservedParts = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
-        var reservedMeshes = new HashSet<(Mesh, int)>();
+        // Each mesh once (characters of a kind share theirs), per builder pair for a prop's meshes.
+        var reservedSkins = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        var reservedMeshes = new List<HashSet<Mesh>>();
         foreach (var sliceable in sliceables)
         {
             renderers.Clear();
@@ -25,17 +26,20 @@ internal sealed partial class SliceWorkspace
             sliceable.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
             BeginCut();
             var holders = 0;
+            var fresh = false;
             foreach (var renderer in renderers)
             {
                 if (renderer is SkinnedMeshRenderer skinned)
                 {
+                    if (skinned.sharedMesh is not { } skin || !reservedSkins.Add(skin)) continue;
                     for (var b = 0; b < skinned.bones.Length; b++)
                     {
                         var part = skinned.GetBonePart(b);
                         if (part.TriangleCount == 0) continue;
                         holders++;
                         points.AddRange(part.Vertices);
-                        if (reservedParts.Add(part)) Slicer.Reserve(part);
+                        Slicer.Reserve(part);
+                        fresh = true;
                     }
                 }
                 else if (renderer.GetComponent<MeshFilter>()?.sharedMesh is { TriangleCount: > 0 } mesh)
@@ -44,9 +48,14 @@ internal sealed partial class SliceWorkspace
                     var (negative, positive) = TakeBuilders();
                     holders++;
                     points.AddRange(mesh.Vertices);
-                    if (reservedMeshes.Add((mesh, _buildersInUse))) Slicer.Reserve(mesh, negative, positive);
+                    if (reservedMeshes.Count < _buildersInUse) reservedMeshes.Add(new HashSet<Mesh>(ReferenceEqualityComparer.Instance));
+                    if (!reservedMeshes[_buildersInUse - 1].Add(mesh)) continue;
+                    Slicer.Reserve(mesh, negative, positive);
+                    fresh = true;
                 }
             }
+            // Another of a kind already reserved (a row of crates, a pack of goblins) needs nothing more.
+            if (!fresh) continue;
             // A side gathers at most every point (and those the cut adds, which a doubling covers).
             NegativeGeometry.Reserve(points.Count);
             PositiveGeometry.Reserve(points.Count);
