@@ -91,5 +91,5 @@ public sealed partial class SkinnedMeshRenderer : Renderer
 
     /// <summary>The matrix for transforming normals along with points by <paramref name="m"/> (inverse transpose).</summary>
     private static Matrix4x4 NormalMatrix(Matrix4x4 m) =>
-        Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+        Matrix4x4.Invert(m, out var inv) ? MathUtil.Transposed(inv) : Matrix4x4.Identity;
 }

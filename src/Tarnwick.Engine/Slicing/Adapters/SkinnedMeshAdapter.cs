@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Mathematics;
 using Tarnwick.Engine.Rendering;
 using Tarnwick.Engine.Slicing.Geometry;
 
@@ -114,7 +115,7 @@ public sealed class SkinnedMeshAdapter(SkinnedMeshRenderer renderer) : SliceAdap
             var bindPose = b < renderer.bindPoses.Length ? renderer.bindPoses[b] : Matrix4x4.Identity;
             var toMesh = Matrix4x4.Invert(bindPose, out var inverse) ? inverse : Matrix4x4.Identity;
             // Normals go through the inverse transpose of toMesh, which is the bind pose transposed.
-            var normalToMesh = Matrix4x4.Transpose(bindPose);
+            var normalToMesh = MathUtil.Transposed(bindPose);
             var first = v;
             var source = part.Vertices;
             for (var i = 0; i < source.Length; i++, v++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Engine.Mathematics;
 
 namespace Tarnwick.Engine.Slicing.Geometry;
 
@@ -58,7 +59,7 @@ public readonly struct SlicePlane : IEquatable<SlicePlane>
     private SlicePlane Map(Matrix4x4 transform, Matrix4x4 inverse)
     {
         var point = Vector3.Transform(Origin, transform);
-        var normal = Vector3.TransformNormal(Normal, Matrix4x4.Transpose(inverse));
+        var normal = Vector3.TransformNormal(Normal, MathUtil.Transposed(inverse));
         return FromNormalAndPoint(normal, point);
     }
 

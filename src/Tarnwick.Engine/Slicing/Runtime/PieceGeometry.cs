@@ -36,6 +36,9 @@ internal sealed class PieceGeometry
         return thickness;
     }
 
+    /// <summary>Room for <paramref name="points"/> points, so gathering a piece of that size grows nothing.</summary>
+    public void Reserve(int points) => _points.EnsureCapacity(points);
+
     public void Begin(Transform frame)
     {
         _points.Clear();

@@ -31,6 +31,14 @@ internal sealed class SliceModule : EngineModule
 
     internal void Enqueue(SliceJob job) => _queued.Add(job);
 
+    /// <summary>Sizes the workspace for the cuts of a scene just built, so its first cut grows nothing.</summary>
+    internal void ReserveFor(Scenes.Scene scene)
+    {
+        var sliceables = new List<Sliceable>();
+        foreach (var root in scene.RootList) GameObject.CollectInTree(root, includeInactive: true, sliceables);
+        if (sliceables.Count > 0) Workspace.Reserve(sliceables);
+    }
+
     protected internal override void PostUpdate()
     {
         if (_queued.Count == 0) return;

@@ -5,7 +5,7 @@ using Tarnwick.Engine.Slicing.Geometry;
 namespace Tarnwick.Engine.Slicing;
 
 /// <summary>The buffers every cut of one engine reuses. Main thread only.</summary>
-internal sealed class SliceWorkspace
+internal sealed partial class SliceWorkspace
 {
     internal MeshSlicer Slicer { get; } = new();
 

@@ -43,6 +43,12 @@ internal sealed class GrowableBuffer<T>
         Array.Fill(_items, value, 0, count);
     }
 
+    /// <summary>Room for <paramref name="capacity"/> entries without growing; the count is kept.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > _items.Length) Array.Resize(ref _items, capacity);
+    }
+
     public void RemoveLast() => Count--;
 
     public Span<T> AsSpan() => _items.AsSpan(0, Count);

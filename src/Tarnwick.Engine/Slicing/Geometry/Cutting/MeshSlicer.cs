@@ -115,6 +115,34 @@ internal sealed partial class MeshSlicer
         }
     }
 
+    // Planes a little off the axes, so they cross a mesh's edges rather than run along its rows of vertices.
+    private static readonly Vector3[] ReservePlaneNormals = [new(1f, 0.07f, 0.05f), new(0.06f, 1f, 0.08f), new(0.05f, 0.07f, 1f)];
+
+    /// <summary>
+    /// Cuts <paramref name="mesh"/> through its middle across each axis into the given builders
+    /// (the slicer's own when left out), making nothing of it: every buffer grows now to what a
+    /// cut of that mesh needs, not in the frame of its first cut. The result is not kept.
+    /// </summary>
+    public void Reserve(Mesh mesh, PieceBuilder? negative = null, PieceBuilder? positive = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.TriangleCount == 0) return;
+        negative ??= _ownNegative;
+        positive ??= _ownPositive;
+        var centre = mesh.Bounds.Center;
+        int addedVertices = 0, addedIndices = 0;
+        foreach (var normal in ReservePlaneNormals)
+        {
+            if (!Split(mesh, SlicePlane.FromNormalAndPoint(normal, centre), negative, positive, out _, out _, out _)) continue;
+            // What the cut and its caps add to the mesh, on both sides together.
+            addedVertices = Math.Max(addedVertices, negative.VertexCount + positive.VertexCount - mesh.VertexCount);
+            addedIndices = Math.Max(addedIndices, negative.Indices.Length + positive.Indices.Length - mesh.Triangles.Length);
+        }
+        // A cut near the edge leaves nearly all of the mesh on one side.
+        negative.Reserve(mesh.VertexCount + addedVertices, mesh.Triangles.Length + addedIndices);
+        positive.Reserve(mesh.VertexCount + addedVertices, mesh.Triangles.Length + addedIndices);
+    }
+
     /// <summary>
     /// The on-plane band: relative to the mesh size, but never under a few float steps of its
     /// coordinates, so a cut point always lands clear of the edge's end vertices.

@@ -30,6 +30,15 @@ internal sealed class PieceBuilder
     /// <summary>The piece's triangles so far, three indices each.</summary>
     public ReadOnlySpan<int> Indices => _indices.AsSpan();
 
+    /// <summary>Room for a piece of <paramref name="vertices"/> vertices and <paramref name="indices"/> triangle indices.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        _positions.Reserve(vertices);
+        _normals.Reserve(vertices);
+        _uv.Reserve(vertices);
+        _indices.Reserve(indices);
+    }
+
     public void Begin(Vector3[] positions, Vector3[] normals, Vector2[] uv)
     {
         _sourcePositions = positions;
