@@ -24,6 +24,9 @@ internal static class RouteRun
     /// <summary>After a boss falls its end screen opens about three seconds later: this covers it and two more.</summary>
     public const int FramesAfterEnd = 60 * 5;
 
+    // Diagnostic: TARNWICK_FRAME_PROBE=1 prints every steady frame that allocates.
+    private static readonly bool s_probe = Environment.GetEnvironmentVariable("TARNWICK_FRAME_PROBE") == "1";
+
     /// <param name="witness">Told of the match's deaths, to say how a lost match was lost (for trying the run out; the table passes none).</param>
     public static FrameSamples Play(GameEngine engine, MatchWitness? witness = null)
     {
@@ -57,7 +60,10 @@ internal static class RouteRun
             var starting = !began && state == Root.GameState.Began;
             began |= starting;
             var ended = state is Root.GameState.Won or Root.GameState.Lost;
-            samples.Add(new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0, Dead() > dead));
+            var sample = new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0, Dead() > dead);
+            samples.Add(sample);
+            if (s_probe && bytes > 0 && !sample.Cut && !sample.MatchStart && !sample.MatchEnd && !sample.AfterEnd && !sample.Death)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steady frame {f} allocated {bytes} B"));
             if (starting) witness?.Watch(root);
             if (ended && afterEnd < 0) steering.Lift(); // the thumb comes off as the end shows
             if (afterEnd >= 0 || ended) afterEnd++;

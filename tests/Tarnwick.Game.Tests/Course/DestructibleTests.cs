@@ -18,7 +18,8 @@ public sealed class DestructibleTests : IDisposable
 {
     private readonly Arena _arena = new(new ArenaSetup { FloorAhead = 60f });
     private readonly ParticleManager _effects;
-    private readonly HashSet<int> _explosions = [];
+    private readonly HashSet<int> _playingExplosions = [];
+    private int _explosions;
     private readonly HashSet<int> _coins = [];
 
     public DestructibleTests()
@@ -36,7 +37,7 @@ public sealed class DestructibleTests : IDisposable
 
     private GameObject Weapon => HeldItems.Weapon(_arena.Player.GameObject)!.GameObject;
 
-    /// <summary>Steps, noting every explosion and coin the effects manager drops (its stock of coins waits switched off).</summary>
+    /// <summary>Steps, noting every explosion and coin the effects manager drops (its stocks of both wait switched off).</summary>
     private void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -45,10 +46,17 @@ public sealed class DestructibleTests : IDisposable
             for (var c = 0; c < _effects.Transform.ChildCount; c++)
             {
                 var t = _effects.Transform.GetChild(c);
-                if (t.Name.StartsWith("Explosion", StringComparison.Ordinal)) _explosions.Add(t.GameObject.InstanceId);
+                if (t.Name.StartsWith("Explosion", StringComparison.Ordinal)) NoteExplosion(t.GameObject);
                 if (t.GameObject.ActiveSelf && t.GameObject.GetComponent<ConsumableItem>() is not null) _coins.Add(t.GameObject.InstanceId);
             }
         }
+    }
+
+    // Explosions made ahead wait switched off and are played again: one counts each time it comes on.
+    private void NoteExplosion(GameObject explosion)
+    {
+        if (!explosion.ActiveSelf) _playingExplosions.Remove(explosion.InstanceId);
+        else if (_playingExplosions.Add(explosion.InstanceId)) _explosions++;
     }
 
     private void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / _arena.Host.FrameTime));
@@ -66,11 +74,11 @@ public sealed class DestructibleTests : IDisposable
         var otherBombSetOff = 0;
         otherBomb.damageHandler!.OnDead += (_, _) => otherBombSetOff++;
 
-        for (var i = 0; i < 60 && _explosions.Count == 0; i++) Step();
+        for (var i = 0; i < 60 && _explosions == 0; i++) Step();
         Step(3);
 
         Assert.True(bomb.sliceable!.IsSpent, "the swing did not cut the bomb");
-        Assert.Single(_explosions);
+        Assert.Equal(1, _explosions);
         Assert.False(enemy.Handler.Alive);
         Assert.False(crate.rigid!.IsKinematic);
         Assert.True(Vector3.Dot(crate.rigid.Velocity, crate.Transform.Position - bomb.Transform.Position) > 0, $"the crate moves {crate.rigid.Velocity}");
@@ -78,7 +86,7 @@ public sealed class DestructibleTests : IDisposable
         Assert.Equal(0, otherBombSetOff);
         // The runner goes on cutting the pieces: a spent bomb never goes off again.
         Step(40);
-        Assert.Single(_explosions);
+        Assert.Equal(1, _explosions);
     }
 
     public enum Blow { PlayersWeapon, Saw, BombBlast, Projectile, Enemy, DeadZone, None }
@@ -118,7 +126,7 @@ public sealed class DestructibleTests : IDisposable
         StepSeconds(2f);
 
         Assert.Equal(setOff ? 1 : 0, reactions);
-        Assert.Equal(setOff ? 1 : 0, _explosions.Count);
+        Assert.Equal(setOff ? 1 : 0, _explosions);
         Assert.Equal(setOff && id == DestructibleTemplates.ChestId ? (int)DestructibleTemplates.ChestCoins : 0, _coins.Count);
     }
 
@@ -149,7 +157,7 @@ public sealed class DestructibleTests : IDisposable
         StepSeconds(4f);
 
         Assert.True(chest.sliceable!.IsSpent, "the swing did not cut the chest");
-        Assert.Single(_explosions);
+        Assert.Equal(1, _explosions);
         Assert.Equal((int)chest.amount, _coins.Count);
         var waiting = _effects.GetComponentsInChildren<ConsumableItem>();
         Assert.All(waiting, c => Assert.False(c.autoFly));

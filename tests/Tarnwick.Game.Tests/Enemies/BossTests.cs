@@ -168,7 +168,7 @@ public sealed class BossTests
         s.StepSeconds(2.5f);
 
         Assert.Empty(s.Root.GetComponentsInChildren<ProjectileComponentFacade>(includeInactive: true));
-        if (boss.Attack is Boss4Attack lob) Assert.Null(lob.Predictor);
+        if (boss.Attack is Boss4Attack lob) Assert.False(lob.Predictor!.GameObject.ActiveSelf); // made with the boss, never shown
         if (boss.Attack is Boss10Attack cast) Assert.False(cast.scaleUpProjectile!.GameObject.ActiveSelf);
     }
 

@@ -19,8 +19,21 @@ public sealed class Boss4Attack : EnemyAttack
     public float bombExplodeRadius;
     private Transform? _bombProjectilePredict;
 
-    /// <summary>The boss's one landing marker, made at its first throw.</summary>
+    /// <summary>The boss's one landing marker, made with the boss and hidden until a throw.</summary>
     public Transform? Predictor => _bombProjectilePredict;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        MakeMarker();
+    }
+
+    private void MakeMarker()
+    {
+        if (_bombProjectilePredict != null || bombProjectilePredictTemplate is null || GameObject.IsTemplate) return;
+        _bombProjectilePredict = EngineObject.Instantiate(bombProjectilePredictTemplate, Root.Instance?.Transform);
+        _bombProjectilePredict.GameObject.SetActive(false);
+    }
 
     public override void OnBeginAttack()
     {
@@ -52,8 +65,7 @@ public sealed class Boss4Attack : EnemyAttack
 
     private Transform? ShowMarker(Vector3 at)
     {
-        if (_bombProjectilePredict == null && bombProjectilePredictTemplate is not null)
-            _bombProjectilePredict = EngineObject.Instantiate(bombProjectilePredictTemplate, Root.Instance?.Transform);
+        MakeMarker(); // a boss given its marker only after it woke
         if (_bombProjectilePredict == null) return null;
         _bombProjectilePredict.Position = at;
         _bombProjectilePredict.LocalScale = new Vector3(bombExplodeRadius);
