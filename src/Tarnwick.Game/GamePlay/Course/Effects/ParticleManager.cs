@@ -16,6 +16,7 @@ public sealed partial class ParticleManager : Behaviour, ILateUpdate
 
     private PreparedEffect? _firework;
     private readonly List<PreparedEffect> _explosions = [];
+    private bool _explosionsReusable;
     private bool _prepared;
 
     // With the level, as the scene comes alive (the root has built it by now); a manager given its
@@ -46,7 +47,8 @@ public sealed partial class ParticleManager : Behaviour, ILateUpdate
 
     private void PrepareExplosions()
     {
-        if (explosionFx is null || !PreparedEffect.CanReuse(explosionFx) || Root.Instance is not { } root) return;
+        _explosionsReusable = explosionFx is not null && PreparedEffect.CanReuse(explosionFx);
+        if (!_explosionsReusable || explosionFx is null || Root.Instance is not { } root) return;
         var count = root.GetComponentsInChildren<Bomb>(includeInactive: true).Length + root.GetComponentsInChildren<Chest>(includeInactive: true).Length;
         _explosions.EnsureCapacity(count);
         for (var i = 0; i < count; i++) _explosions.Add(PreparedEffect.MakeReusable(explosionFx, Transform));
@@ -58,7 +60,7 @@ public sealed partial class ParticleManager : Behaviour, ILateUpdate
             if (e.TryPlay(pos, scale)) return;
         var copy = Play(explosionFx, pos, scale);
         // One more than the level made ahead (other blasts): it too is kept for the next.
-        if (copy is not null && explosionFx is not null && PreparedEffect.CanReuse(explosionFx))
+        if (copy is not null && explosionFx is not null && _explosionsReusable)
             _explosions.Add(PreparedEffect.Adopt(copy, explosionFx.Transform.LocalScale));
     }
 
