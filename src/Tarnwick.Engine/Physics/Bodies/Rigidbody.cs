@@ -22,6 +22,9 @@ public sealed partial class Rigidbody : Component
     [Authored] private RigidbodyConstraints _constraints;
 
     internal PhysicsBody? Body;
+
+    /// <summary>The body kept while the object is switched off, taken again when it is switched on (see <see cref="PhysicsBody.IsParked"/>).</summary>
+    internal PhysicsBody? ParkedBody;
     internal readonly List<CharacterJoint> Joints = [];
     private PhysicsWorld? _world;
     private Vector3 _velocityWithoutBody, _angularVelocityWithoutBody;
@@ -154,7 +157,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>True while the body is asleep (it costs nothing then and wakes when touched or pushed).</summary>
-    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
+    public bool IsSleeping => Body is { IsWaking: false } body && !body.Jitter.IsActive;
 
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp()
@@ -166,7 +169,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>Puts the body to sleep now, with everything resting on it (its island), and stops it.</summary>
     public void Sleep()
     {
-        if (Body is { IsInWorld: true } body) _world!.Jitter.ForceSleepIsland(body.Jitter.Island);
+        if (Body is not { IsInWorld: true } body) return;
+        body.IsWaking = false;
+        _world!.Jitter.ForceSleepIsland(body.Jitter.Island);
     }
 
     private void Teleport(Vector3 position, Quaternion rotation)
@@ -183,6 +188,14 @@ public sealed partial class Rigidbody : Component
     }
 
     internal override void BecameInactive() => _world?.RemoveRigidbody(this);
+
+    /// <summary>Destroyed: a body parked while the object was off goes for good.</summary>
+    internal override void OnDetached()
+    {
+        base.OnDetached();
+        ParkedBody?.LeaveWorld();
+        ParkedBody = null;
+    }
 
     /// <summary>Brings the body into the world if its object is live; colliders call this when they meet it first.</summary>
     internal void EnsureBody()
