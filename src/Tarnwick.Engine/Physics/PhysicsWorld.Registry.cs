@@ -105,6 +105,7 @@ internal sealed partial class PhysicsWorld
         var body = CreateBody(rb.Transform, rb);
         body.Jitter.BeginCollide += Contacts.OnBeginCollide;
         body.Jitter.EndCollide += Contacts.OnEndCollide;
+        WorldRoom.KeepSpareIslands(_world); // the new body took one
         return body;
     }
 
