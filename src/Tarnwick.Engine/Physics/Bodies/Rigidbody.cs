@@ -6,7 +6,9 @@ namespace Tarnwick.Engine.Physics;
 /// <summary>
 /// Puts its object under physics: colliders on it and on its children (up to the next rigid body)
 /// move as one body. The body enters the world while the object is active and leaves it (ending
-/// its contacts with exit events) when the object is deactivated or the component destroyed.
+/// its contacts with exit events) when the object is deactivated or the component destroyed; a
+/// deactivated object's body waits parked and is taken again, as a new one would start, when the
+/// object is switched on, so switching objects on and off in play allocates nothing.
 /// Moving the object's transform from game code teleports the body. Every setting is a property
 /// that applies at once, whether the body is in the world or not.
 /// </summary>
