@@ -229,26 +229,20 @@ public sealed class ProjectileStockTests
     public void The_players_sword_cuts_a_shot_thrown_again_out_of_the_air_and_it_goes_back_to_the_stock()
     {
         using var match = new Match();
-        match.Finger.Hold();
-        match.Finger.Release();
-        match.Player.move!.Enabled = false;
-        match.Step();
         var template = Tarnwick.GameCore.GameServices.Current.Templates.Get("projectile_bullet").GetComponent<ProjectileComponentFacade>()!;
         var stock = new ProjectileStock(template, 1);
         var first = ProjectileStock.Take(stock, template);
+        Launching.Place(first.GameObject, new Vector3(10, 1, 10), Quaternion.Identity);
         first.Live();
-        first.damageHandler!.TakeDamage(null, 4f); // spent where it was made, far from the player
+        first.damageHandler!.TakeDamage(null, 4f); // spent away from the player
         match.StepSeconds(3f);
+        var (sword, start, yaw) = match.StandBesideAShotAtTheBlade();
 
-        var sword = ((PlayerAttack)match.Player.Attack!).damageDealer!;
-        var blade = sword.hurtBox!.Bounds.Center;
-        var outward = Vector3.Normalize((blade - match.Player.Transform.Position) with { Y = 0 });
-        var start = blade + outward * 1.5f;
         var shot = ProjectileStock.Take(stock, template);
         Assert.Same(first, shot);
         // This shot would fly on through walls, so only the sword can end it.
         ((ProjectileDamageDealer)shot.damageDealer!).WallDestroy = false;
-        Launching.Place(shot.GameObject, start, MathUtil.LookRotation(-outward, Vector3.UnitY));
+        Launching.Place(shot.GameObject, start, MathUtil.FromEulerDegrees(0, yaw, 0));
         shot.Live();
         GameObject? killer = null;
         shot.damageHandler!.OnDead += (from, _) => killer = from;

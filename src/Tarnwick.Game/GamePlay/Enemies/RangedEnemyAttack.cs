@@ -19,7 +19,7 @@ public sealed class RangedEnemyAttack : EnemyAttack
     protected override void Awake()
     {
         base.Awake();
-        _shots = ProjectileStock.For(this, projectile, Math.Max(numOfProjectile, 1), ProjectileStock.CrossingSeconds(projectile, attackRange));
+        _shots = ProjectileStock.For(this, projectile, numOfProjectile, ProjectileStock.CrossingSeconds(projectile, attackRange));
     }
 
     public override void OnBeginAttack()
