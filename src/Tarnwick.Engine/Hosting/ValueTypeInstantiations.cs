@@ -6,10 +6,11 @@ namespace Tarnwick.Engine;
 /// The generic types over the code's own structs and enums that it uses (a list of contacts in a
 /// field, a dictionary keyed by an enum in a local, a base class over a struct), gathered from
 /// types and method bodies: each such instantiation has code of its own, compiled at its first
-/// call, not with the methods that use it, and none was compiled ahead of time with the
-/// assemblies. Instantiations over classes share one compiled body, those over the runtime's
-/// own value types mostly come compiled with it, and stack-only ones (spans) are inlined where
-/// they are used: all three are left out.
+/// call, not with the methods that use it, and an instantiation of the runtime's own generics
+/// (a list, a dictionary) cannot be compiled ahead of time with the assemblies. Instantiations
+/// over classes share one compiled body, those over the runtime's own value types mostly come
+/// compiled with it, and stack-only ones (spans) are inlined where they are used: all three are
+/// left out.
 /// </summary>
 /// <param name="own">The assemblies whose value types count.</param>
 internal sealed class ValueTypeInstantiations(IReadOnlySet<Assembly> own)
