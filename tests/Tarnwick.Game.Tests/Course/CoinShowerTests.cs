@@ -100,4 +100,39 @@ public sealed class CoinShowerTests : IDisposable
         Assert.Equal(autoFly ? 3f : 0f, GameData.Coin);
         Assert.Equal(autoFly ? 0 : 3, Coins().Length);
     }
+
+    [Fact]
+    public void A_shower_after_the_first_is_run_by_the_same_routine_and_allocates_nothing()
+    {
+        var spares = Manager.SpareShowers;
+        Manager.SpawnCoin(2f, Far, false);
+        _game.Host.StepSeconds(1f);
+        Assert.Equal(Math.Max(1, spares), Manager.SpareShowers);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Manager.SpawnCoin(2f, Far + new Vector3(2, 0, 0), false);
+        for (var i = 0; i < 12; i++) _game.Host.Step(); // both coins out, the shower over
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, Coins().Length);
+        Assert.Equal(Math.Max(1, spares), Manager.SpareShowers);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_shower_stopped_with_its_manager_is_used_again_from_the_start()
+    {
+        var spares = Math.Max(1, Manager.SpareShowers);
+        Manager.SpawnCoin(5f, Far, false);
+        _game.Host.Step();
+        Manager.GameObject.SetActive(false); // its routines end with it
+        Manager.GameObject.SetActive(true);
+        Assert.Equal(spares, Manager.SpareShowers);
+
+        var before = Coins().Length;
+        Manager.SpawnCoin(3f, Far + new Vector3(2, 0, 0), false);
+        _game.Host.StepSeconds(1f);
+        Assert.Equal(3, Coins().Length - before);
+        Assert.Equal(spares, Manager.SpareShowers);
+    }
 }

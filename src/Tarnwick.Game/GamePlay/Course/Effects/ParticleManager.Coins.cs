@@ -23,6 +23,7 @@ public sealed partial class ParticleManager
     public ConsumableItem? coinTemplate;
 
     private readonly SpareCopies<ConsumableItem> _spareCoins = new();
+    private readonly Stack<ShowerRun> _spareShowers = new();
     private bool _coinPickedUp;
 
     /// <summary>Coins waiting switched off for a shower.</summary>
@@ -31,8 +32,10 @@ public sealed partial class ParticleManager
     private void PrepareCoins()
     {
         if (coinTemplate is null) return;
-        var count = CoinsTheLevelCanDrop();
+        var (count, showers) = WhatTheLevelCanDrop();
         _spareCoins.EnsureCapacity(count);
+        _spareShowers.EnsureCapacity(showers);
+        for (var i = 0; i < showers; i++) _spareShowers.Push(new ShowerRun(this));
         for (var i = 0; i < count; i++)
         {
             var coin = Instantiate(coinTemplate, Transform);
@@ -42,16 +45,23 @@ public sealed partial class ParticleManager
     }
 
     /// <summary>
-    /// Coins the level's enemies and chests can have out at once: each one's shower, as many coins
-    /// as its amount (a fraction counting whole), at most the largest cap.
+    /// Coins the level's enemies and chests can have out at once (each one's shower, as many coins
+    /// as its amount, a fraction counting whole, at most the largest cap), and the showers that can run at once.
     /// </summary>
-    private static int CoinsTheLevelCanDrop()
+    private static (int Coins, int Showers) WhatTheLevelCanDrop()
     {
-        if (Root.Instance is not { } root) return 0;
+        if (Root.Instance is not { } root) return (0, 0);
         var coins = 0;
-        foreach (var enemy in root.GetComponentsInChildren<EnemyComponentFacade>(includeInactive: true)) coins += ShowerCoins(enemy.coin);
-        foreach (var chest in root.GetComponentsInChildren<Chest>(includeInactive: true)) coins += ShowerCoins(chest.amount);
-        return coins;
+        var showers = 0;
+        foreach (var enemy in root.GetComponentsInChildren<EnemyComponentFacade>(includeInactive: true)) Count(enemy.coin);
+        foreach (var chest in root.GetComponentsInChildren<Chest>(includeInactive: true)) Count(chest.amount);
+        return (coins, showers);
+
+        void Count(float amount)
+        {
+            coins += ShowerCoins(amount);
+            if (amount > 0) showers++;
+        }
     }
 
     private static int ShowerCoins(float amount) => amount <= 0 ? 0 : (int)MathF.Ceiling(MathF.Min(amount, MaxCoinCap));
@@ -82,16 +92,9 @@ public sealed partial class ParticleManager
     internal void SpawnCoin(float amount, Vector3 position, bool autoFly, int cap)
     {
         if (amount <= 0 || coinTemplate is null) return;
-        StartRoutine(Shower(CoinShower.Plan(amount, cap), position, autoFly));
-    }
-
-    private IEnumerator<Wait> Shower(CoinShower shower, Vector3 position, bool autoFly)
-    {
-        for (var i = 0; i < shower.Count; i++)
-        {
-            SpawnOneCoin(shower.ValuePerCoin, position, autoFly);
-            yield return Wait.Seconds(CoinInterval);
-        }
+        var run = _spareShowers.Count > 0 ? _spareShowers.Pop() : new ShowerRun(this);
+        run.Begin(CoinShower.Plan(amount, cap), position, autoFly);
+        RunRoutine(run);
     }
 
     private void SpawnOneCoin(float value, Vector3 position, bool autoFly)
@@ -120,6 +123,60 @@ public sealed partial class ParticleManager
         body.Rotation = turn;
         var spread = MathUtil.NormalizeOrZero(InsideUnitSphere());
         body.AddForce(Vector3.Normalize(Vector3.UnitY + 0.2f * spread) * CoinLaunchSpeed, ForceMode.VelocityChange);
+    }
+
+    /// <summary>Showers that ended, kept to run the next ones.</summary>
+    internal int SpareShowers => _spareShowers.Count;
+
+    /// <summary>
+    /// One shower's coins, a tenth of a second apart: a routine body of its own, used again once the
+    /// shower is over or stopped (the manager switched off), so a shower in play makes nothing.
+    /// </summary>
+    private sealed class ShowerRun(ParticleManager manager) : IEnumerator<Wait>
+    {
+        private CoinShower _shower;
+        private Vector3 _position;
+        private bool _autoFly;
+        private int _dropped;
+        private bool _inUse;
+
+        public void Begin(CoinShower shower, Vector3 position, bool autoFly)
+        {
+            _shower = shower;
+            _position = position;
+            _autoFly = autoFly;
+            _dropped = 0;
+            _inUse = true;
+        }
+
+        public Wait Current => Wait.Seconds(CoinInterval);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (!_inUse) return false;
+            if (_dropped < _shower.Count)
+            {
+                _dropped++;
+                manager.SpawnOneCoin(_shower.ValuePerCoin, _position, _autoFly);
+                return true;
+            }
+            PutBack();
+            return false;
+        }
+
+        /// <summary>Stopped before the end: its manager was switched off or destroyed.</summary>
+        public void Dispose() => PutBack();
+
+        public void Reset() => throw new NotSupportedException();
+
+        private void PutBack()
+        {
+            if (!_inUse) return;
+            _inUse = false;
+            manager._spareShowers.Push(this);
+        }
     }
 
     private static Vector3 InsideUnitSphere()

@@ -13,10 +13,13 @@ public abstract class OneShotProp<THandler> : SliceableObjectFacade where THandl
 
     private bool _armed;
 
+    // Made once: unsubscribing a method group makes a new delegate each time, in the frame of the blow.
+    private Action<GameObject?, float>? _onDead;
+
     public override void Live()
     {
         if (damageHandler is null) return;
-        damageHandler.OnDead += OnDead;
+        damageHandler.OnDead += _onDead ??= OnDead;
         _armed = true;
     }
 
@@ -26,7 +29,7 @@ public abstract class OneShotProp<THandler> : SliceableObjectFacade where THandl
     {
         if (!_armed) return;
         _armed = false;
-        if (damageHandler is not null) damageHandler.OnDead -= OnDead;
+        if (damageHandler is not null) damageHandler.OnDead -= _onDead;
         SetOff();
     }
 

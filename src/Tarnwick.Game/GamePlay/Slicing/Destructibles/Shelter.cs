@@ -23,6 +23,9 @@ public sealed class Shelter : ComponentFacadeBase, ILateUpdate
     public float interval = 5f;
 
     private bool _canUpdate;
+
+    // Made once: unsubscribing a method group makes a new delegate each time, in the frame of the blow.
+    private Action<GameObject?, float>? _onDead;
     private float _cooldown;
 
     public bool Spawning => _canUpdate;
@@ -35,7 +38,7 @@ public sealed class Shelter : ComponentFacadeBase, ILateUpdate
 
     public override void Live()
     {
-        if (damageHandler is not null) damageHandler.OnDead += OnDead;
+        if (damageHandler is not null) damageHandler.OnDead += _onDead ??= OnDead;
         _canUpdate = true;
         _cooldown = interval;
     }
@@ -44,7 +47,7 @@ public sealed class Shelter : ComponentFacadeBase, ILateUpdate
 
     public override void Dead()
     {
-        if (damageHandler is not null) damageHandler.OnDead -= OnDead;
+        if (damageHandler is not null) damageHandler.OnDead -= _onDead;
         _canUpdate = false;
     }
 
