@@ -52,10 +52,28 @@ public sealed class ObjectComponentManager : SliceComponentManager
         Reset(null!, default);
         _replaced.Clear();
         _body = null;
+        _spareCollider = null;
         _pieceColliders[0] = _pieceColliders[1] = null;
     }
 
     private protected override IReadOnlyList<Component> LeftOut => _replaced;
+
+    // The hull collider of the spare being filled, added to it instead of a new one.
+    private ConvexMeshCollider? _spareCollider;
+
+    private protected override PieceStock.Spare? TakeSpare(SliceJob job)
+    {
+        // Spares are copies of the sliceable's own object with its own colliders left out.
+        if (!ReferenceEquals(job.Sliceable.GameObject, GameObject) || job.Sliceable.Stock is not { } stock || !stock.TryTake(out var spare)) return null;
+        _spareCollider = spare.Collider;
+        return spare;
+    }
+
+    private protected override void DropSpare(SliceJob job, PieceStock.Spare spare)
+    {
+        _spareCollider = null;
+        job.Sliceable.Stock!.PutBack(spare);
+    }
 
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
@@ -97,7 +115,8 @@ public sealed class ObjectComponentManager : SliceComponentManager
         if (!workspace.ColliderPoints.CollectHull(geometry, corners, workspace.HullTriangles)) workspace.ColliderPoints.Collect(geometry, corners); // flat: the physics boxes it
         var points = new Vector3[corners.Count];
         for (var i = 0; i < points.Length; i++) points[i] = corners[i] - centre;
-        var collider = piece.AddComponent<ConvexMeshCollider>();
+        var collider = _spareCollider is { } made ? (ConvexMeshCollider)piece.AddComponent(made) : piece.AddComponent<ConvexMeshCollider>();
+        _spareCollider = null;
         collider.SetHull(points, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
         if (model is not null)
         {
