@@ -113,11 +113,9 @@ public sealed class ObjectComponentManager : SliceComponentManager
         var corners = workspace.HullPoints;
         var geometry = workspace.Geometry(context.Side).Points;
         if (!workspace.ColliderPoints.CollectHull(geometry, corners, workspace.HullTriangles)) workspace.ColliderPoints.Collect(geometry, corners); // flat: the physics boxes it
-        var points = new Vector3[corners.Count];
-        for (var i = 0; i < points.Length; i++) points[i] = corners[i] - centre;
         var collider = _spareCollider is { } made ? (ConvexMeshCollider)piece.AddComponent(made) : piece.AddComponent<ConvexMeshCollider>();
         _spareCollider = null;
-        collider.SetHull(points, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
+        collider.SetHull(CollectionsMarshal.AsSpan(corners), -centre, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
         if (model is not null)
         {
             collider.isTrigger = model.isTrigger;
@@ -145,7 +143,8 @@ public sealed class ObjectComponentManager : SliceComponentManager
     {
         var t = piece.Transform;
         t.Position = worldCentre;
-        foreach (var child in t.Children) child.LocalPosition -= centre;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) children[i].LocalPosition -= centre;
         var colliders = workspace.Colliders;
         colliders.Clear();
         piece.GetComponents(colliders);

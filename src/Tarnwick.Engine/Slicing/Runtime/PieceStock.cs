@@ -55,7 +55,9 @@ internal sealed class PieceStock
     {
         var root = ObjectCloner.MakeSpare(prop, leaveOut);
         // Made after the copy's own objects, as a cut adds it after copying.
-        _spares.Add(new Spare(root, new ConvexMeshCollider()));
+        var collider = new ConvexMeshCollider();
+        collider.MakeRoomForHull(SliceWorkspace.HullPointLimit);
+        _spares.Add(new Spare(root, collider));
     }
 
     /// <summary>The spare made first of those left, or false when none is.</summary>
