@@ -23,6 +23,9 @@ internal sealed class PieceStock
     /// <summary>Spares not yet taken.</summary>
     public int Count => _spares.Count;
 
+    /// <summary>The spares not yet taken, first to go first.</summary>
+    internal IReadOnlyList<Spare> Waiting => _spares;
+
     /// <summary>Pieces for the cuts of <paramref name="sliceables"/>: for each object, its two pieces, in a stock shared by its kind.</summary>
     public static void MakeFor(IReadOnlyList<Sliceable> sliceables)
     {
