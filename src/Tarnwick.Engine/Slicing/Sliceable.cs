@@ -85,6 +85,9 @@ public abstract partial class Sliceable : Behaviour
     /// <summary>The pieces made ahead for this object's kind (its pieces share it); null when none were.</summary>
     internal PieceStock? Stock { get; set; }
 
+    /// <summary>Pieces made ahead for objects of this one's kind that no cut has taken yet.</summary>
+    public int SparePieces => Stock?.Count ?? 0;
+
     /// <summary>Called once as a cut starts: the manager, the plane and extra data; null refuses the cut.</summary>
     public abstract SliceRequest? PrepareData(SlicePlane plane);
 

@@ -32,12 +32,12 @@ internal sealed class SliceModule : EngineModule
     internal void Enqueue(SliceJob job) => _queued.Add(job);
 
     /// <summary>Sizes the workspace for the cuts of a scene just built, so its first cut grows nothing, and makes the pieces of its plain props ahead.</summary>
-    internal void ReserveFor(Scenes.Scene scene)
+    internal static void ReserveFor(GameEngine engine, Scenes.Scene scene)
     {
         var sliceables = new List<Sliceable>();
         foreach (var root in scene.RootList) GameObject.CollectInTree(root, includeInactive: true, sliceables);
         if (sliceables.Count == 0) return;
-        Workspace.Reserve(sliceables);
+        engine.GetOrAddModule<SliceModule>().Workspace.Reserve(sliceables);
         PieceStock.MakeFor(sliceables);
     }
 

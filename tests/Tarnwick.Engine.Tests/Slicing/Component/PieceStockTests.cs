@@ -356,7 +356,6 @@ public sealed class PieceStockTests : IDisposable
     [Fact]
     public void A_scene_makes_its_props_pieces_as_it_loads_and_lets_them_go_when_it_unloads()
     {
-        _host.Engine.GetOrAddModule<SliceModule>();
         _host.Engine.Scenes.Register("Props", _ =>
         {
             Prop(MeshFactory.Box(Vector3.One), Vector3.Zero, piecesAhead: true);
