@@ -292,6 +292,42 @@ public sealed class PieceStockTests : IDisposable
     }
 
     [Fact]
+    public void Filling_a_spare_makes_nothing_anew_its_arrays_and_lists_take_the_values_in_place()
+    {
+        var holder = _host.Create("Holder");
+        var prop = _host.Create("Plain", holder);
+        prop.AddComponent<MeshFilter>().sharedMesh = Slat;
+        prop.AddComponent<MeshRenderer>();
+        var state = prop.AddComponent<PropState>();
+        state.counts = [1, 2, 3];
+        state.parts = [prop.Transform, prop.GetComponent<MeshRenderer>()!];
+        var spares = Enumerable.Range(0, 3).Select(_ => ObjectCloner.MakeSpare(prop, [])).ToArray();
+        var first = spares[1].GetComponent<PropState>()!;
+        var (counts, parts) = (first.counts, first.parts);
+        Action<GameObject, CloneContext> configure = (_, _) => { };
+        ObjectCloner.FillLeavingOut(prop, spares[0], holder.Transform, [], configure); // the first pass compiles
+        state.counts = [4, 5, 6];
+        state.parts.Reverse();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var filled = ObjectCloner.FillLeavingOut(prop, spares[1], holder.Transform, [], configure);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(spares[1], filled);
+        Assert.Equal(0, bytes);
+        Assert.Same(counts, first.counts);
+        Assert.Same(parts, first.parts);
+        Assert.Equal([4, 5, 6], first.counts);
+        Assert.Equal([filled!.GetComponent<MeshRenderer>()!, filled.Transform], first.parts);
+        Assert.True(first.IsAwake);
+        // An array of another length is made anew, as a fresh copy would make it.
+        state.counts = [1];
+        var third = ObjectCloner.FillLeavingOut(prop, spares[2], holder.Transform, [], configure)!;
+        Assert.Equal([1], third.GetComponent<PropState>()!.counts);
+        Assert.NotSame(state.counts, third.GetComponent<PropState>()!.counts);
+    }
+
+    [Fact]
     public void A_spare_put_back_twice_is_refused()
     {
         var prop = Prop(MeshFactory.Box(Vector3.One), Vector3.Zero, piecesAhead: true);
