@@ -62,13 +62,15 @@ public sealed class ConvexMeshCollider : Collider
     internal void SetHull(ReadOnlySpan<Vector3> corners, Vector3 shift, ReadOnlySpan<int> triangles, Vector3 scale)
     {
         var room = _roomForPoints;
-        // A hull too large for the room made ahead (or set a second time) gets points of its own.
-        var kept = room is not null && corners.Length > 0 && corners.Length <= room.Length && !ReferenceEquals(points, room) ? room : new Vector3[corners.Length];
+        var faces = ConvexShapeFactory.HasFaces(triangles);
+        // A hull too large for the room made ahead, one set a second time, or flat points (the
+        // physics boxes them, counting them) get points of their own.
+        var kept = faces && room is not null && corners.Length > 0 && corners.Length <= room.Length && !ReferenceEquals(points, room) ? room : new Vector3[corners.Length];
         for (var i = 0; i < corners.Length; i++) kept[i] = corners[i] + shift;
         for (var i = corners.Length; i < kept.Length; i++) kept[i] = kept[0];
         points = kept;
         _hullCornerCount = corners.Length;
-        _hullCorners = ConvexShapeFactory.HasFaces(triangles) ? kept : null;
+        _hullCorners = faces ? kept : null;
         if (_hullCorners is null) return;
         _hullScale = Vector3.Abs(scale);
         _hullMass = (World ?? PhysicsWorld.Current).Shapes.MassOf(kept.AsSpan(0, corners.Length), triangles, _hullScale);
