@@ -6,11 +6,10 @@ internal sealed partial class PhysicsWorld
     internal void AddRigidbody(Rigidbody rb)
     {
         if (_world.IsDisposed) return;
-        var body = CreateBody(rb.Transform, rb);
-        body.Jitter.BeginCollide += Contacts.OnBeginCollide;
-        body.Jitter.EndCollide += Contacts.OnEndCollide;
+        var body = TakeBackParked(ref rb.ParkedBody) ?? NewRigidBody(rb);
         rb.Body = body;
         rb.ApplyAllSettings(Engine.Clock.FixedDeltaTime);
+        if (body.IsWaking) body.Jitter.SetActivationState(true); // a new one is awake from its making
         ClaimColliders(rb);
     }
 
@@ -29,7 +28,8 @@ internal sealed partial class PhysicsWorld
             if (c.IsActiveAndEnabled && !c.IsDestroyed) rehome?.Add(c);
         }
         rb.Body = null;
-        RemoveBody(body);
+        if (CanPark(rb, body)) rb.ParkedBody = Park(body);
+        else RemoveBody(body);
         if (rehome is null) return;
         for (var i = rehome.Count - 1; i >= 0; i--) AttachCollider(rehome[i]);
     }
@@ -39,7 +39,7 @@ internal sealed partial class PhysicsWorld
         if (c.Body is not null || _world.IsDisposed) return;
         var rb = c.GameObject.GetComponentInParent<Rigidbody>();
         rb?.EnsureBody();
-        var body = rb?.Body ?? CreateBody(c.Transform, owner: null);
+        var body = rb?.Body ?? TakeBackParked(ref c.ParkedBody) ?? CreateBody(c.Transform, owner: null);
         body.Colliders.Add(c);
         if (body.IsStatic) c.Touching.EnsureCapacity(Collider.StaticTouchRoom);
         c.Body = body;
@@ -48,12 +48,17 @@ internal sealed partial class PhysicsWorld
         StructureChanged();
     }
 
-    internal void DetachCollider(Collider c)
+    /// <param name="parkStaticBody">Switched off: a static body of its own waits parked for it (not when it moves onto a rigid body).</param>
+    internal void DetachCollider(Collider c, bool parkStaticBody = true)
     {
         var body = c.Body;
         if (body is null) return;
         LeaveBody(c);
-        if (body.IsStatic) RemoveBody(body);
+        if (body.IsStatic)
+        {
+            if (parkStaticBody && CanPark(c, body)) c.ParkedBody = Park(body);
+            else RemoveBody(body);
+        }
         else if (body.IsInWorld && !_world.IsDisposed)
         {
             MarkShapesDirty(body); // mass and centre without this collider
@@ -95,16 +100,32 @@ internal sealed partial class PhysicsWorld
         StructureChanged();
     }
 
+    private PhysicsBody NewRigidBody(Rigidbody rb)
+    {
+        var body = CreateBody(rb.Transform, rb);
+        body.Jitter.BeginCollide += Contacts.OnBeginCollide;
+        body.Jitter.EndCollide += Contacts.OnEndCollide;
+        WorldRoom.KeepSpareIslands(_world); // the new body took one
+        return body;
+    }
+
     private PhysicsBody CreateBody(Transform frame, Rigidbody? owner)
     {
         var body = new PhysicsBody(this, frame, owner, _nextBodySerial++);
+        Enter(body);
+        return body;
+    }
+
+    /// <summary>A new or returning body joins the lists in write-back order and is looked at by the next step.</summary>
+    private void Enter(PhysicsBody body)
+    {
         var at = _bodies.Count;
         while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
         _bodies.Insert(at, body);
         _newBodies.Add(body);
-        Include(body);
+        if (body.Stepping) _steppingUnsorted = true; // parked and back before the step let it go: its serial is new
+        else Include(body);
         StructureChanged();
-        return body;
     }
 
     private void RemoveBody(PhysicsBody body)
@@ -112,6 +133,36 @@ internal sealed partial class PhysicsWorld
         body.LeaveWorld();
         _bodies.Remove(body);
         StructureChanged();
+    }
+
+    /// <summary>
+    /// A switched-off owner keeps its body parked, to take it again when switched on: a destroyed
+    /// one's goes for good, and so does a broken one (a state no longer finite is not to be trusted again).
+    /// </summary>
+    private bool CanPark(EngineObject owner, PhysicsBody body) => !owner.IsDestroyed && !_world.IsDisposed && body.NonFiniteState() is null;
+
+    private PhysicsBody Park(PhysicsBody body)
+    {
+        body.Park();
+        _bodies.Remove(body);
+        StructureChanged();
+        return body;
+    }
+
+    /// <summary>The owner's parked body back in play, or null when it has none (or one of another world, which goes for good).</summary>
+    private PhysicsBody? TakeBackParked(ref PhysicsBody? parked)
+    {
+        var body = parked;
+        parked = null;
+        if (body is null) return null;
+        if (!ReferenceEquals(body.World, this) || !body.IsParked)
+        {
+            body.LeaveWorld();
+            return null;
+        }
+        body.Unpark(_nextBodySerial++);
+        Enter(body);
+        return body;
     }
 
     /// <summary>Colliders below a new rigid body that were riding elsewhere (on their own static bodies, or a farther body) move onto it.</summary>
@@ -124,7 +175,7 @@ internal sealed partial class PhysicsWorld
             var c = _colliderScratch[i];
             if (c.Body is null || ReferenceEquals(c.Body, rb.Body)) continue;
             if (!ReferenceEquals(c.GameObject.GetComponentInParent<Rigidbody>(), rb)) continue;
-            DetachCollider(c);
+            DetachCollider(c, parkStaticBody: false);
             AttachCollider(c);
         }
         _colliderScratch.Clear();

@@ -29,7 +29,7 @@ internal sealed partial class PhysicsWorld
         TakeOutLostBodies(); // broken by game code or a failed step: never handed to the solver
         var stepEvents = _events.Count;
         _world.Step(dt, multiThread: false);
-        for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].IsNew = false;
+        for (var i = 0; i < _newBodies.Count; i++) _newBodies[i].Stepped();
         _newBodies.Clear();
         IncludeWokenBodies();
         TakeOutLostBodies(); // broken in this step: never written to a transform

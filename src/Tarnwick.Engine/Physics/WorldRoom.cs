@@ -8,8 +8,9 @@ using JitterBody = Jitter2.Dynamics.RigidBody;
 namespace Tarnwick.Engine.Physics;
 
 /// <summary>
-/// Room made once, when the world is made, in the sets Jitter keeps its contacts in: they start
-/// empty and grow as contacts come (a ragdoll falling, pieces piling up), in the middle of play.
+/// Room made once, when the world is made, in the sets Jitter keeps its contacts and islands in:
+/// they start empty and grow as contacts come and go (a ragdoll falling, pieces piling up and
+/// knocked apart), in the middle of play.
 /// Jitter offers no setting for it; the fields are those of the 2.13 package, and a field that is
 /// not there is simply left as Jitter made it.
 /// </summary>
@@ -21,6 +22,9 @@ internal static class WorldRoom
     /// <summary>Bodies an island of moving bodies joined by contacts or joints holds (a ragdoll is eleven; a heap of them and their pieces more).</summary>
     private const int IslandBodies = 32;
 
+    /// <summary>Islands kept ready in Jitter's pool for those a step splits off, as bodies stop touching: Jitter makes one (and grows its set) when the pool is empty.</summary>
+    private const int SpareIslands = 32;
+
     public static void Make(World world)
     {
         var pool = ArbiterPool(world);
@@ -29,17 +33,54 @@ internal static class WorldRoom
         if (ArbiterShards(world) is { } shards)
             foreach (var shard in shards) shard.EnsureCapacity(Contacts / shards.Length + 1);
         IslandOfBody(world).EnsureCapacity(PhysicsWorld.BodyRoom);
+        KeepSpareIslands(world);
         IslandsFallingAsleep(world).EnsureCapacity(PhysicsWorld.BodyRoom); // a level's bodies coming to rest together
         FreeTreeNodes(world.DynamicTree).EnsureCapacity(Contacts);
-        // The step's sorted lists of contacts and constraints, of types Jitter keeps to itself.
-        foreach (var name in (ReadOnlySpan<string>)["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges"])
+        // The step's sorted lists of contacts and constraints, and of contacts begun and ended (held to
+        // be dispatched, or to go back to the pool), of types Jitter keeps to itself.
+        foreach (var name in (ReadOnlySpan<string>)["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges", "dispatchArbiters", "retiredArbiters", "deferredArbiters", "brokenArbiters"])
             Grow(typeof(World).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world), Contacts);
+        // The searches an island split makes (bodies that stop touching), kept per thread: this one steps.
+        var islands = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in (ReadOnlySpan<string>)["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"])
+            Grow(islands?.GetProperty(name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)?.GetValue(null), PhysicsWorld.BodyRoom);
     }
 
-    private static void Grow(object? list, int capacity)
+    /// <summary>Room for <paramref name="capacity"/> items in a list, queue or Jitter bag that has less (an unknown kind is left alone).</summary>
+    private static void Grow(object? collection, int capacity)
     {
-        var property = list?.GetType().GetProperty("Capacity");
-        if (property?.GetValue(list) is int now && now < capacity) property.SetValue(list, capacity);
+        if (collection is null) return;
+        var type = collection.GetType();
+        if (type.GetProperty("Capacity") is { CanWrite: true } property)
+        {
+            if (property.GetValue(collection) is int now && now < capacity) property.SetValue(collection, capacity);
+            return;
+        }
+        if (type.GetMethod("EnsureCapacity", [typeof(int)]) is { } ensure)
+        {
+            ensure.Invoke(collection, [capacity]);
+            return;
+        }
+        // Jitter's bag doubles its array when full; an empty one takes a larger array at once.
+        const BindingFlags instance = BindingFlags.Instance | BindingFlags.NonPublic;
+        if (type.GetField("array", instance) is { FieldType.IsArray: true } array && type.GetField("counter", instance)?.GetValue(collection) is 0 &&
+            array.GetValue(collection) is Array { Length: var length } && length < capacity)
+            array.SetValue(collection, Array.CreateInstance(array.FieldType.GetElementType()!, capacity));
+    }
+
+    /// <summary>
+    /// Tops Jitter's pool of islands up. New bodies take theirs from it, so it is topped up as they
+    /// are made (which allocates anyway), never in the middle of a step.
+    /// </summary>
+    public static void KeepSpareIslands(World world)
+    {
+        var pool = IslandPool(world);
+        while (pool.Count < SpareIslands)
+        {
+            var island = new Island();
+            IslandSet(island).EnsureCapacity(IslandBodies);
+            pool.Push(island);
+        }
     }
 
     /// <summary>A moving body's island, made when the body is, with room for the bodies a merge brings.</summary>
@@ -47,6 +88,9 @@ internal static class WorldRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
     private static extern ref Dictionary<int, int> IslandOfBody(World world);

@@ -43,16 +43,27 @@ internal sealed partial class PhysicsBody : ITransformWatcher
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>In play: stepped, queried and written back. False once it left the world, and while it is parked.</summary>
     public bool IsInWorld { get; private set; } = true;
+
+    /// <summary>
+    /// Out of play with its object switched off, waiting for it: the Jitter body stays in Jitter's
+    /// world (one removed cannot be added again), static and without shapes, so nothing meets,
+    /// steps or wakes it, and coming back makes nothing new.
+    /// </summary>
+    public bool IsParked { get; private set; }
+
+    /// <summary>Came back from parking and not stepped yet: Jitter wakes it at the step, where a new body is awake from its making.</summary>
+    public bool IsWaking { get; set; }
 
     /// <summary>Hierarchy depth of the frame: parents write back before children.</summary>
     public int Depth { get; private set; }
 
-    /// <summary>Order of making, to keep the body order stable among equal depths.</summary>
-    public int Serial { get; }
+    /// <summary>Order of making (or of coming back from parking), to keep the body order stable among equal depths.</summary>
+    public int Serial { get; private set; }
 
     /// <summary>Not stepped yet: Jitter leaves a body where it is during its first step.</summary>
-    public bool IsNew { get; set; } = true;
+    public bool IsNew { get; private set; } = true;
 
     /// <summary>Queued for a shape rebuild at the next flush.</summary>
     public bool ShapesDirty { get; set; }
@@ -122,12 +133,54 @@ internal sealed partial class PhysicsBody : ITransformWatcher
         _seenFrameVersion = Frame.WorldVersion;
     }
 
+    /// <summary>Stepped once: it moves like any other body from now on.</summary>
+    public void Stepped()
+    {
+        IsNew = false;
+        IsWaking = false;
+    }
+
+    /// <summary>Takes the body out of Jitter's world for good (a parked one too).</summary>
     public void LeaveWorld()
+    {
+        if (IsInWorld) Frame.RemoveWatcher(this);
+        else if (!IsParked) return;
+        IsInWorld = false;
+        IsParked = false;
+        if (!World.Jitter.IsDisposed) World.Jitter.Remove(Jitter);
+    }
+
+    /// <summary>Takes the body out of play, keeping the Jitter body in Jitter's world (see <see cref="IsParked"/>). Its colliders have left it already.</summary>
+    public void Park()
     {
         if (!IsInWorld) return;
         IsInWorld = false;
+        IsParked = true;
         Frame.RemoveWatcher(this);
-        if (!World.Jitter.IsDisposed) World.Jitter.Remove(Jitter);
+        if (World.Jitter.IsDisposed) return;
+        RemoveAllShapes();
+        // Static drops velocities and pending forces and puts the body out of every island.
+        Jitter.MotionType = MotionType.Static;
+    }
+
+    /// <summary>
+    /// Brings a parked body back into play as a new one would start: at its frame, its centre of
+    /// mass on the frame's origin until its colliders' shapes are built, a serial of a body made now.
+    /// The rigid body's settings and velocities, and its waking, are its owner's to apply.
+    /// </summary>
+    public void Unpark(int serial)
+    {
+        if (!IsParked) return;
+        IsParked = false;
+        IsInWorld = true;
+        IsNew = true;
+        IsWaking = !IsStatic;
+        Serial = serial;
+        Touched = false;
+        CenterOfMass = Vector3.Zero;
+        RefreshDepth();
+        PlaceAtFrame();
+        Frame.AddWatcher(this);
     }
 
     /// <summary>Re-reads the depth (the frame may have been re-parented); true when it changed.</summary>

@@ -6,7 +6,9 @@ namespace Tarnwick.Engine.Physics;
 /// <summary>
 /// Puts its object under physics: colliders on it and on its children (up to the next rigid body)
 /// move as one body. The body enters the world while the object is active and leaves it (ending
-/// its contacts with exit events) when the object is deactivated or the component destroyed.
+/// its contacts with exit events) when the object is deactivated or the component destroyed; a
+/// deactivated object's body waits parked and is taken again, as a new one would start, when the
+/// object is switched on, so switching objects on and off in play allocates nothing.
 /// Moving the object's transform from game code teleports the body. Every setting is a property
 /// that applies at once, whether the body is in the world or not.
 /// </summary>
@@ -22,6 +24,9 @@ public sealed partial class Rigidbody : Component
     [Authored] private RigidbodyConstraints _constraints;
 
     internal PhysicsBody? Body;
+
+    /// <summary>The body kept while the object is switched off, taken again when it is switched on (see <see cref="PhysicsBody.IsParked"/>).</summary>
+    internal PhysicsBody? ParkedBody;
     internal readonly List<CharacterJoint> Joints = [];
     private PhysicsWorld? _world;
     private Vector3 _velocityWithoutBody, _angularVelocityWithoutBody;
@@ -154,7 +159,7 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>True while the body is asleep (it costs nothing then and wakes when touched or pushed).</summary>
-    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
+    public bool IsSleeping => Body is { IsWaking: false } body && !body.Jitter.IsActive;
 
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp()
@@ -166,7 +171,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>Puts the body to sleep now, with everything resting on it (its island), and stops it.</summary>
     public void Sleep()
     {
-        if (Body is { IsInWorld: true } body) _world!.Jitter.ForceSleepIsland(body.Jitter.Island);
+        if (Body is not { IsInWorld: true } body) return;
+        body.IsWaking = false;
+        _world!.Jitter.ForceSleepIsland(body.Jitter.Island);
     }
 
     private void Teleport(Vector3 position, Quaternion rotation)
@@ -183,6 +190,14 @@ public sealed partial class Rigidbody : Component
     }
 
     internal override void BecameInactive() => _world?.RemoveRigidbody(this);
+
+    /// <summary>Destroyed: a body parked while the object was off goes for good.</summary>
+    internal override void OnDetached()
+    {
+        base.OnDetached();
+        ParkedBody?.LeaveWorld();
+        ParkedBody = null;
+    }
 
     /// <summary>Brings the body into the world if its object is live; colliders call this when they meet it first.</summary>
     internal void EnsureBody()

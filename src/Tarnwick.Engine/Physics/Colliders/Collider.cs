@@ -33,6 +33,9 @@ public abstract partial class Collider : Behaviour
     /// <summary>The world holding pairs this collider is kept apart in, set or not (a collider never switched on has no <see cref="World"/>).</summary>
     internal PhysicsWorld? PairsWorld;
     internal PhysicsBody? Body;
+
+    /// <summary>A static body of its own kept while the collider is off, taken again when it is switched on.</summary>
+    internal PhysicsBody? ParkedBody;
     internal RigidBodyShape? Shape;
 
     /// <summary>Solid colliders this one touches now.</summary>
@@ -87,7 +90,12 @@ public abstract partial class Collider : Behaviour
         if (BaseShape is null && !IsDestroyed && PreparesShapes) World?.PrepareShapesLater(this);
     }
 
-    internal override void OnDetached() => (PairsWorld ?? World)?.ForgetIgnoredPairs(this);
+    internal override void OnDetached()
+    {
+        (PairsWorld ?? World)?.ForgetIgnoredPairs(this);
+        ParkedBody?.LeaveWorld();
+        ParkedBody = null;
+    }
 
     /// <summary>The shape at the object's scale, centred on its own origin; capsules also say how to turn Y onto their axis.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axisRotation);
