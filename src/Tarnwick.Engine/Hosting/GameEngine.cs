@@ -30,6 +30,7 @@ public sealed class GameEngine : IDisposable
         // A level's cutting buffers are sized and its props' pieces made as it is built, not by its
         // first cut.
         Scenes.SceneLoaded += scene => Slicing.SliceModule.ReserveFor(this, scene);
+        Scenes.SceneUnloading += () => GetModule<Slicing.SliceModule>()?.ReleaseStocks();
         s_current = this;
     }
 

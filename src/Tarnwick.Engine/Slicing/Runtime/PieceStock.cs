@@ -29,6 +29,7 @@ internal sealed class PieceStock
     /// <summary>Pieces for the cuts of <paramref name="sliceables"/>: for each object, its two pieces, in a stock shared by its kind.</summary>
     public static void MakeFor(IReadOnlyList<Sliceable> sliceables)
     {
+        var module = GameEngine.Current.GetOrAddModule<SliceModule>();
         List<PieceStock>? stocks = null;
         var leaveOut = new List<Collider>();
         foreach (var sliceable in sliceables)
@@ -39,7 +40,11 @@ internal sealed class PieceStock
             prop.GetComponents(leaveOut);
             stocks ??= [];
             var stock = KindOf(stocks, prop, leaveOut);
-            if (stock is null) stocks.Add(stock = new PieceStock(2));
+            if (stock is null)
+            {
+                stocks.Add(stock = new PieceStock(2));
+                module.Keep(stock);
+            }
             stock.Add(prop, leaveOut);
             stock.Add(prop, leaveOut);
             sliceable.Stock = stock;
@@ -57,6 +62,10 @@ internal sealed class PieceStock
     private void Add(GameObject prop, IReadOnlyList<Collider> leaveOut)
     {
         var root = ObjectCloner.MakeSpare(prop, leaveOut);
+        // Its bodies wait parked in the world, so the piece coming alive makes none.
+        var bodies = new List<Rigidbody>();
+        root.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (var body in bodies) PhysicsWorld.Current.ParkAhead(body);
         // Made after the copy's own objects, as a cut adds it after copying.
         var collider = new ConvexMeshCollider();
         collider.MakeRoomForHull(SliceWorkspace.HullPointLimit);
@@ -84,6 +93,10 @@ internal sealed class PieceStock
         _spares.Insert(0, spare);
     }
 
-    /// <summary>Lets every spare go (the scene that made them is going).</summary>
-    public void Clear() => _spares.Clear();
+    /// <summary>Destroys every spare left, with its parked bodies (the scene that made them is going).</summary>
+    public void Clear()
+    {
+        foreach (var spare in _spares) EngineObject.DestroyImmediate(spare.Root);
+        _spares.Clear();
+    }
 }

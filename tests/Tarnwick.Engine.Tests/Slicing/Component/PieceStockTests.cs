@@ -144,6 +144,12 @@ public sealed class PieceStockTests : IDisposable
         return text.ToString();
     }
 
+    private static string Motion(GameObject piece)
+    {
+        var body = piece.GetComponent<Rigidbody>()!;
+        return string.Create(CultureInfo.InvariantCulture, $"\nafter a second: {piece.Transform.Position} {piece.Transform.Rotation} {body.Velocity} {body.AngularVelocity} sleeping={body.IsSleeping}");
+    }
+
     private static string Box(Vector3[] points)
     {
         Vector3 min = points[0], max = points[0];
@@ -187,6 +193,20 @@ public sealed class PieceStockTests : IDisposable
         _host.Step();
         var outcome = CutNow(prop, PlaneThrough(prop, normal), cutId: 77);
         var described = (Describe(outcome.Negative), Describe(outcome.Positive));
+        // Let go, they fall, tumble onto each other's side and the floor as fresh copies do.
+        var floor = _host.Create("Floor");
+        floor.Transform.Position = new Vector3(0, -2f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
+        foreach (var (piece, push) in (ReadOnlySpan<(GameObject, Vector3)>)[(outcome.Negative, new Vector3(1, 0, 0.5f)), (outcome.Positive, new Vector3(-0.5f, 2, 0))])
+        {
+            var body = piece.GetComponent<Rigidbody>()!;
+            body.IsKinematic = false;
+            body.AddForce(push, ForceMode.VelocityChange);
+        }
+        _host.Step(60);
+        described.Item1 += Motion(outcome.Negative);
+        described.Item2 += Motion(outcome.Positive);
+        EngineObject.DestroyImmediate(floor);
         if (piecesAhead) Assert.Equal(0, prop.Stock!.Count);
         EngineObject.DestroyImmediate(outcome.Negative);
         EngineObject.DestroyImmediate(outcome.Positive);
@@ -401,6 +421,7 @@ public sealed class PieceStockTests : IDisposable
 
         var spares = LoadPropsAndWatchSpares();
         Assert.True(_host.Engine.Scenes.LoadScene("Empty"));
+        _host.Step(); // the physics lets go of bodies that left it at its next step
         for (var i = 0; i < 3 && spares.Any(s => s.IsAlive); i++)
         {
             GC.Collect();
@@ -421,6 +442,8 @@ public sealed class PieceStockTests : IDisposable
         Assert.Equal(2, props.Count);
         Assert.Same(props[0].Stock, props[1].Stock);
         Assert.Equal(4, props[0].Stock!.Count);
+        // Each spare's body waits parked in the world, made with the scene.
+        Assert.All(props[0].Stock!.Waiting, s => Assert.True(s.Root.GetComponent<Rigidbody>()!.ParkedBody is { IsParked: true }));
         return [.. props[0].Stock!.Waiting.Select(s => new WeakReference(s.Root))];
     }
 }
