@@ -17,6 +17,14 @@ public static class ObjectCloner
     // while another is being configured takes a second one).
     [ThreadStatic] private static Stack<CloneContext>? t_spare;
 
+    private static CloneContext RentContext() => t_spare is { Count: > 0 } spare ? spare.Pop() : new CloneContext();
+
+    private static void ReturnContext(CloneContext context)
+    {
+        context.Clear();
+        (t_spare ??= new Stack<CloneContext>()).Push(context);
+    }
+
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
         Clone(template, parent, worldPosition, worldRotation, configure: null);
 
@@ -26,16 +34,14 @@ public static class ObjectCloner
     /// </summary>
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, Action<GameObject>? configure)
     {
-        var spare = t_spare ??= new Stack<CloneContext>();
-        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             return Clone(template, parent, worldPosition, worldRotation, configure, context);
         }
         finally
         {
-            context.Clear();
-            spare.Push(context);
+            ReturnContext(context);
         }
     }
 
@@ -62,8 +68,7 @@ public static class ObjectCloner
     /// </summary>
     internal static GameObject CloneLeavingOut(GameObject template, Transform? parent, IReadOnlyList<Component> leaveOut, Action<GameObject, CloneContext> configure)
     {
-        var spare = t_spare ??= new Stack<CloneContext>();
-        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             context.LeaveOut = leaveOut;
@@ -72,8 +77,7 @@ public static class ObjectCloner
         }
         finally
         {
-            context.Clear();
-            spare.Push(context);
+            ReturnContext(context);
         }
     }
 
@@ -86,8 +90,7 @@ public static class ObjectCloner
     internal static GameObject MakeSpare(GameObject template, IReadOnlyList<Component> leaveOut)
     {
         if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
-        var spare = t_spare ??= new Stack<CloneContext>();
-        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             context.LeaveOut = leaveOut;
@@ -98,8 +101,7 @@ public static class ObjectCloner
         }
         finally
         {
-            context.Clear();
-            spare.Push(context);
+            ReturnContext(context);
         }
     }
 
@@ -115,8 +117,7 @@ public static class ObjectCloner
     {
         if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
         if (!spare.IsTemplate || spare.IsDestroyed || spare.Transform.Parent is not null) throw new ArgumentException("Only an unused spare can be filled.", nameof(spare));
-        var contexts = t_spare ??= new Stack<CloneContext>();
-        var context = contexts.Count > 0 ? contexts.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             context.LeaveOut = leaveOut;
@@ -127,16 +128,14 @@ public static class ObjectCloner
         }
         finally
         {
-            context.Clear();
-            contexts.Push(context);
+            ReturnContext(context);
         }
     }
 
     /// <summary>Whether <paramref name="spare"/> has the tree a copy of <paramref name="template"/> without <paramref name="leaveOut"/> would have.</summary>
     internal static bool Fits(GameObject template, IReadOnlyList<Component> leaveOut, GameObject spare)
     {
-        var contexts = t_spare ??= new Stack<CloneContext>();
-        var context = contexts.Count > 0 ? contexts.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             context.LeaveOut = leaveOut;
@@ -144,8 +143,7 @@ public static class ObjectCloner
         }
         finally
         {
-            context.Clear();
-            contexts.Push(context);
+            ReturnContext(context);
         }
     }
 
