@@ -23,7 +23,12 @@ internal static class CutCost
     public static IReadOnlyList<(int Segments, int Rings)> Spheres => SphereProps.Sizes;
     private const int WarmCuts = 200;
 
-    /// <summary>Child: <c>cut-cost slicer|object SEGMENTS RINGS</c> or <c>cut-cost crate</c>, optionally followed by <c>warm-up</c> (the loading screen's).</summary>
+    /// <summary>
+    /// Child: <c>cut-cost slicer|object SEGMENTS RINGS</c> or <c>cut-cost crate</c>, optionally
+    /// followed by <c>warm-up</c> (the loading screen's) or <c>copied</c> (the crate's pieces not made
+    /// ahead, as when its level's stock has run out). A crate's pieces are otherwise made ahead for
+    /// it as its level makes them when it loads, outside the figures.
+    /// </summary>
     public static int Child(string[] args)
     {
         using var engine = new GameEngine();
@@ -48,7 +53,7 @@ internal static class CutCost
         Func<(double Microseconds, long Bytes)> cut = args[0] switch
         {
             "slicer" => SlicerCut(Sphere(args)),
-            _ when make is not null => ObjectCut(make),
+            _ when make is not null => ObjectCut(make, piecesAhead: !args.Contains("copied")),
             _ => throw new ArgumentException($"unknown cut '{args[0]}'"),
         };
         var cold = cut();
@@ -99,7 +104,7 @@ internal static class CutCost
     }
 
     /// <summary>Makes a standing prop, times its cut through to the physics shapes, and clears everything away.</summary>
-    private static Func<(double, long)> ObjectCut(Func<GameObject> make)
+    private static Func<(double, long)> ObjectCut(Func<GameObject> make, bool piecesAhead)
     {
         var module = GameEngine.Current.GetOrAddModule<SliceModule>();
         var physics = PhysicsWorld.Current;
@@ -108,6 +113,8 @@ internal static class CutCost
             var prop = make();
             var sliceable = prop.GetComponent<Sliceable>()!;
             if (sliceable is SliceableObject game) game.Wakeup();
+            // What the level does as it loads (only props that make their pieces ahead get any).
+            if (piecesAhead) PieceStock.MakeFor([sliceable]);
             physics.Flush();
             SliceOutcome? outcome = null;
             var plane = PlaneThrough(prop);

@@ -85,6 +85,9 @@ internal static class GameBenchmark
         var warmedCrate = ChildProcess.Median(coldRuns, "cut-cost", "crate", "warm-up");
         Row("cut of the game's crate, cold / after the loading screen's warm-up / warm", $"{Us(crate["cold-us"])} / {Us(warmedCrate["cold-us"])} / {Us(crate["warm-us"])}", "warm < 0.15 ms");
         Row("bytes of the crate's cut beyond its pieces' meshes / of which the two copies", $"{Kb(crate["warm-bytes"])} / {Kb(crate["copy-bytes"])}", "≤ 1 KB beyond meshes and copies");
+        var copiedCrate = ChildProcess.Median(coldRuns, "cut-cost", "crate", "copied");
+        Row("crate's cut with its pieces copied at the cut (no pieces made ahead left): warm / bytes beyond meshes",
+            $"{Us(copiedCrate["warm-us"])} / {Kb(copiedCrate["warm-bytes"])}", "");
 
         Row("\"continue\" to the next level's first interactive frame", Ms(SceneLoad.Median(level, quick ? 1 : 3)), "loading screen's 1.0 s + < 0.1 s");
         Row("launch to the first frame (headless)", Ms(cold["first-frame-ms"]), "< 0.4 s");

@@ -27,9 +27,10 @@ public sealed class GameEngine : IDisposable
         Preferences = Storage.PreferenceStore.InMemory(Log);
         // Progress reaches the disk at every scene load, not only a second after it changed.
         Scenes.SceneLoaded += _ => Preferences.SaveInBackground();
-        // A level's cutting buffers are sized as it is built, not by its first cut (the cutting
-        // machinery is made before a level, beside the loading screen).
-        Scenes.SceneLoaded += scene => GetModule<Slicing.SliceModule>()?.ReserveFor(scene);
+        // A level's cutting buffers are sized and its props' pieces made as it is built, not by its
+        // first cut.
+        Scenes.SceneLoaded += scene => Slicing.SliceModule.ReserveFor(this, scene);
+        Scenes.SceneUnloading += () => GetModule<Slicing.SliceModule>()?.ReleaseStocks();
         s_current = this;
     }
 

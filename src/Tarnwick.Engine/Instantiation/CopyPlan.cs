@@ -16,11 +16,13 @@ internal sealed class CopyPlan
 
     private readonly Func<object> _create;
     private readonly Action<object, object, CloneContext> _copy;
+    private readonly Action<object, object, CloneContext> _fill;
 
-    private CopyPlan(Func<object> create, Action<object, object, CloneContext> copy)
+    private CopyPlan(Func<object> create, Action<object, object, CloneContext> copy, Action<object, object, CloneContext> fill)
     {
         _create = create;
         _copy = copy;
+        _fill = fill;
     }
 
     /// <summary>The plan of a component type or a [Serializable] class; throws when a field cannot be copied.</summary>
@@ -31,6 +33,13 @@ internal sealed class CopyPlan
 
     /// <summary>Copies every authored field of <paramref name="source"/> onto <paramref name="copy"/>.</summary>
     public void CopyFields(object source, object copy, CloneContext context) => _copy(source, copy, context);
+
+    /// <summary>
+    /// As <see cref="CopyFields"/>, onto an instance that already holds copies: its own arrays, lists
+    /// and [Serializable] objects take the new elements in place when they fit, so the result
+    /// holds the same values as a fresh copy without making them again.
+    /// </summary>
+    public void FillFields(object source, object copy, CloneContext context) => _fill(source, copy, context);
 
     /// <summary>Authored fields: public or [Authored], minus [Runtime], delegates and plain readonly fields.</summary>
     internal static IEnumerable<FieldInfo> AuthoredFields(Type type)
@@ -54,7 +63,7 @@ internal sealed class CopyPlan
         var fields = AuthoredFields(type).ToArray();
         var visiting = new HashSet<Type> { type };
         foreach (var f in fields) CopyRules.Check(f.FieldType, type, f.Name, visiting);
-        return new CopyPlan(Factory(type), CompileCopy(type, fields));
+        return new CopyPlan(Factory(type), CompileCopy(type, fields, fill: false), CompileCopy(type, fields, fill: true));
     }
 
     private static Func<object> Factory(Type type)
@@ -64,7 +73,7 @@ internal sealed class CopyPlan
         return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
     }
 
-    private static Action<object, object, CloneContext> CompileCopy(Type type, FieldInfo[] fields)
+    private static Action<object, object, CloneContext> CompileCopy(Type type, FieldInfo[] fields, bool fill)
     {
         var src = Expression.Parameter(typeof(object), "source");
         var dst = Expression.Parameter(typeof(object), "copy");
@@ -78,7 +87,9 @@ internal sealed class CopyPlan
         };
         foreach (var f in fields)
         {
-            var value = CopyRules.CopyExpression(Expression.Field(s, f), f.FieldType, ctx, type, f.Name);
+            var value = fill && !f.IsInitOnly
+                ? CopyRules.FillExpression(Expression.Field(s, f), Expression.Field(d, f), f.FieldType, ctx, type, f.Name)
+                : CopyRules.CopyExpression(Expression.Field(s, f), f.FieldType, ctx, type, f.Name);
             // Expression trees cannot assign readonly fields; those few go through reflection.
             body.Add(f.IsInitOnly
                 ? Expression.Call(Expression.Constant(f), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!,

@@ -106,6 +106,35 @@ internal static class CopyRules
         }
     }
 
+    /// <summary>
+    /// As <see cref="CopyExpression"/>, reusing <paramref name="existing"/> (the field's value on the
+    /// instance being filled) for arrays, lists and [Serializable] objects when it can take the copy.
+    /// </summary>
+    public static Expression FillExpression(Expression value, Expression existing, Type t, ParameterExpression ctx, Type owner, string field)
+    {
+        switch (KindOf(t, owner, field))
+        {
+            case Kind.Serializable:
+                return Expression.Convert(Expression.Call(Helper(nameof(CopyHelpers.FillSerializable)),
+                    Expression.Convert(value, typeof(object)), Expression.Convert(existing, typeof(object)), ctx), t);
+            case Kind.Array:
+            case Kind.List:
+            {
+                var element = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+                var prefix = t.IsArray ? "Array" : "List";
+                if (KindOf(element, owner, field + "[]") == Kind.Share)
+                    return Expression.Call(Helper("FillShallow" + prefix).MakeGenericMethod(element), value, existing);
+                var e = Expression.Parameter(element, "element");
+                var c = Expression.Parameter(typeof(CloneContext), "context");
+                var copyElement = Expression.Lambda(typeof(Func<,,>).MakeGenericType(element, typeof(CloneContext), element),
+                    CopyExpression(e, element, c, owner, field + "[]"), e, c).Compile();
+                return Expression.Call(Helper("Fill" + prefix).MakeGenericMethod(element), value, existing, ctx, Expression.Constant(copyElement));
+            }
+            default:
+                return CopyExpression(value, t, ctx, owner, field);
+        }
+    }
+
     private static MethodInfo Helper(string name) => typeof(CopyHelpers).GetMethod(name, BindingFlags.Static | BindingFlags.Public)!;
 }
 
@@ -133,6 +162,53 @@ internal static class CopyHelpers
         var copy = new List<T>(list.Count);
         for (var i = 0; i < list.Count; i++) copy.Add(copyElement(list[i], context));
         return copy;
+    }
+
+    // The filling halves: the instance being filled keeps its own array or list when it is the
+    // copy's size, never the source's own (that would share it).
+    private static bool Fits<T>(T[]? existing, T[] array) => existing is not null && existing.Length == array.Length && !ReferenceEquals(existing, array);
+
+    public static T[]? FillShallowArray<T>(T[]? array, T[]? existing)
+    {
+        if (array is null) return null;
+        if (!Fits(existing, array)) return (T[])array.Clone();
+        Array.Copy(array, existing!, array.Length);
+        return existing;
+    }
+
+    public static T[]? FillArray<T>(T[]? array, T[]? existing, CloneContext context, Func<T, CloneContext, T> copyElement)
+    {
+        if (array is null) return null;
+        if (!Fits(existing, array)) return CopyArray(array, context, copyElement);
+        for (var i = 0; i < array.Length; i++) existing![i] = copyElement(array[i], context);
+        return existing;
+    }
+
+    public static List<T>? FillShallowList<T>(List<T>? list, List<T>? existing)
+    {
+        if (list is null) return null;
+        if (existing is null || ReferenceEquals(existing, list)) return [.. list];
+        existing.Clear();
+        existing.AddRange(list);
+        return existing;
+    }
+
+    public static List<T>? FillList<T>(List<T>? list, List<T>? existing, CloneContext context, Func<T, CloneContext, T> copyElement)
+    {
+        if (list is null) return null;
+        if (existing is null || ReferenceEquals(existing, list)) return CopyList(list, context, copyElement);
+        existing.Clear();
+        for (var i = 0; i < list.Count; i++) existing.Add(copyElement(list[i], context));
+        return existing;
+    }
+
+    /// <summary>A [Serializable] value filled into the instance already there when it is of the same type (and not the source itself).</summary>
+    public static object? FillSerializable(object? value, object? existing, CloneContext context)
+    {
+        if (value is null) return null;
+        if (existing is null || ReferenceEquals(existing, value) || existing.GetType() != value.GetType()) return CopySerializable(value, context);
+        CopyPlan.For(value.GetType()).FillFields(value, existing, context);
+        return existing;
     }
 
     public static object? CopySerializable(object? value, CloneContext context)

@@ -17,6 +17,14 @@ public static class ObjectCloner
     // while another is being configured takes a second one).
     [ThreadStatic] private static Stack<CloneContext>? t_spare;
 
+    private static CloneContext RentContext() => t_spare is { Count: > 0 } spare ? spare.Pop() : new CloneContext();
+
+    private static void ReturnContext(CloneContext context)
+    {
+        context.Clear();
+        (t_spare ??= new Stack<CloneContext>()).Push(context);
+    }
+
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
         Clone(template, parent, worldPosition, worldRotation, configure: null);
 
@@ -26,16 +34,14 @@ public static class ObjectCloner
     /// </summary>
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation, Action<GameObject>? configure)
     {
-        var spare = t_spare ??= new Stack<CloneContext>();
-        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             return Clone(template, parent, worldPosition, worldRotation, configure, context);
         }
         finally
         {
-            context.Clear();
-            spare.Push(context);
+            ReturnContext(context);
         }
     }
 
@@ -62,8 +68,7 @@ public static class ObjectCloner
     /// </summary>
     internal static GameObject CloneLeavingOut(GameObject template, Transform? parent, IReadOnlyList<Component> leaveOut, Action<GameObject, CloneContext> configure)
     {
-        var spare = t_spare ??= new Stack<CloneContext>();
-        var context = spare.Count > 0 ? spare.Pop() : new CloneContext();
+        var context = RentContext();
         try
         {
             context.LeaveOut = leaveOut;
@@ -72,24 +77,112 @@ public static class ObjectCloner
         }
         finally
         {
-            context.Clear();
-            spare.Push(context);
+            ReturnContext(context);
         }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> without <paramref name="leaveOut"/>, as
+    /// <see cref="CloneLeavingOut"/> would make it, that stays a template (in no scene, never
+    /// awake) until <see cref="FillLeavingOut"/> makes it the copy of the object as it is by then.
+    /// Its objects take their instance numbers now.
+    /// </summary>
+    internal static GameObject MakeSpare(GameObject template, IReadOnlyList<Component> leaveOut)
+    {
+        if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
+        var context = RentContext();
+        try
+        {
+            context.LeaveOut = leaveOut;
+            var root = CopyStructure(template, context, context.Pairs);
+            // Filled once now, so the spare's own arrays and lists are there to take the copy's.
+            CopyValues(context, fill: false);
+            return root;
+        }
+        finally
+        {
+            ReturnContext(context);
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="spare"/> (from <see cref="MakeSpare"/>, never used) what
+    /// <see cref="CloneLeavingOut"/> would copy from <paramref name="template"/> now: every copied
+    /// field and state as in a fresh copy, then placed, configured and brought to life the same
+    /// way. Null, with the spare untouched, when the spare's tree no longer matches the object's
+    /// (a component or child added, removed or left out since).
+    /// </summary>
+    internal static GameObject? FillLeavingOut(GameObject template, GameObject spare, Transform? parent, IReadOnlyList<Component> leaveOut,
+        Action<GameObject, CloneContext> configure)
+    {
+        if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
+        if (!spare.IsTemplate || spare.IsDestroyed || spare.Transform.Parent is not null) throw new ArgumentException("Only an unused spare can be filled.", nameof(spare));
+        var context = RentContext();
+        try
+        {
+            context.LeaveOut = leaveOut;
+            if (!MapOnto(template, spare, context)) return null;
+            context.ConfigureWithMap = configure;
+            CopyValues(context, fill: true);
+            return BringToLife(spare, parent, null, null, null, context);
+        }
+        finally
+        {
+            ReturnContext(context);
+        }
+    }
+
+    /// <summary>Whether <paramref name="spare"/> has the tree a copy of <paramref name="template"/> without <paramref name="leaveOut"/> would have.</summary>
+    internal static bool Fits(GameObject template, IReadOnlyList<Component> leaveOut, GameObject spare)
+    {
+        var context = RentContext();
+        try
+        {
+            context.LeaveOut = leaveOut;
+            return MapOnto(template, spare, context);
+        }
+        finally
+        {
+            ReturnContext(context);
+        }
+    }
+
+    private static void CopyValues(CloneContext context, bool fill)
+    {
+        foreach (var (source, copy) in context.Pairs)
+        {
+            if (source is Transform st)
+            {
+                // A fresh copy takes these as its structure is made.
+                if (fill) Place((Transform)copy, st);
+            }
+            else if (fill) CopyPlan.For(source.GetType()).FillFields(source, copy, context);
+            else CopyPlan.For(source.GetType()).CopyFields(source, copy, context);
+            copy.CopyFrom(source, context);
+        }
+    }
+
+    private static void Place(Transform copy, Transform source)
+    {
+        var go = copy.GameObject;
+        go.Name = source.GameObject.Name;
+        go.SetActive(source.GameObject.ActiveSelf);
+        copy.SetLocalPositionAndRotation(source.LocalPosition, source.LocalRotation);
+        copy.LocalScale = source.LocalScale;
     }
 
     private static GameObject Clone(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation,
         Action<GameObject>? configure, CloneContext context)
     {
         if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
-        var pairs = context.Pairs;
-        var root = CopyStructure(template, context, pairs);
+        var root = CopyStructure(template, context, context.Pairs);
+        CopyValues(context, fill: false);
+        return BringToLife(root, parent, worldPosition, worldRotation, configure, context);
+    }
 
-        foreach (var (source, copy) in pairs)
-        {
-            if (source is not Transform) CopyPlan.For(source.GetType()).CopyFields(source, copy, context);
-            copy.CopyFrom(source, context);
-        }
-
+    private static GameObject BringToLife(GameObject root, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation,
+        Action<GameObject>? configure, CloneContext context)
+    {
         // Place, then bring the finished tree to life in hierarchy order.
         MarkLive(root.Transform);
         var t = root.Transform;
@@ -162,6 +255,46 @@ public static class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// Pairs the object's tree with the spare's, component by component as <see cref="CopyStructure"/>
+    /// made it; false when they differ in a type, a left-out component or a child.
+    /// </summary>
+    private static bool MapOnto(GameObject source, GameObject spare, CloneContext ctx)
+    {
+        if (spare.IsDestroyed) return false;
+        ctx.Map[source] = spare;
+        var st = source.Transform;
+        var ct = spare.Transform;
+        ctx.Map[st] = ct;
+        ctx.Pairs.Add((st, ct));
+        var copies = spare.ComponentList;
+        var next = 1; // after the Transform
+        foreach (var c in source.ComponentList)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            if (ctx.LeaveOut is { } leaveOut && Contains(leaveOut, c))
+            {
+                ctx.Map[c] = StandIn(c.GetType());
+                continue;
+            }
+            if (next == copies.Count || copies[next].GetType() != c.GetType() || copies[next].IsDestroyed) return false;
+            ctx.Map[c] = copies[next];
+            ctx.Pairs.Add((c, copies[next]));
+            next++;
+        }
+        if (next != copies.Count) return false;
+        var children = st.ChildList;
+        var spareChildren = ct.ChildList;
+        var k = 0;
+        foreach (var child in children)
+        {
+            if (child.GameObject.IsDestroyed) continue;
+            if (k == spareChildren.Count || !MapOnto(child.GameObject, spareChildren[k].GameObject, ctx)) return false;
+            k++;
+        }
+        return k == spareChildren.Count;
+    }
+
     private static bool Contains(IReadOnlyList<Component> components, Component c)
     {
         for (var i = 0; i < components.Count; i++)
@@ -176,12 +309,19 @@ public static class ObjectCloner
 
     private static Component LeftOutStandIn(Type type)
     {
-        var standIns = t_standIns ??= [];
-        if (standIns.TryGetValue(type, out var standIn))
+        if (t_standIns is { } standIns && standIns.TryGetValue(type, out var standIn))
         {
             EngineObject.SkipInstanceId();
             return standIn;
         }
+        return StandIn(type);
+    }
+
+    /// <summary>The stand-in of <paramref name="type"/> (a spare being filled took its number when it was made).</summary>
+    private static Component StandIn(Type type)
+    {
+        var standIns = t_standIns ??= [];
+        if (standIns.TryGetValue(type, out var standIn)) return standIn;
         standIn = (Component)CopyPlan.For(type).Create();
         standIn.IsDestroyed = true;
         standIns[type] = standIn;

@@ -136,6 +136,17 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Makes the body of a rigid body not yet alive (a piece made ahead) and parks it at once, as
+    /// if its object had been switched on and off: coming alive then takes it instead of making one.
+    /// </summary>
+    internal void ParkAhead(Rigidbody rb)
+    {
+        if (rb.Body is not null || rb.ParkedBody is not null || rb.IsDestroyed || _world.IsDisposed) return;
+        AddRigidbody(rb);
+        RemoveRigidbody(rb);
+    }
+
+    /// <summary>
     /// A switched-off owner keeps its body parked, to take it again when switched on: a destroyed
     /// one's goes for good, and so does a broken one (a state no longer finite is not to be trusted again).
     /// </summary>

@@ -124,6 +124,14 @@ public sealed class SliceWarmUp : IDisposable
             foreach (var body in copy.GetComponentsInChildren<Rigidbody>(includeInactive: true)) body.IsKinematic = true;
             targets.Add(copy);
         }
+        // Every other round the props' pieces are made ahead, as a level makes them: both ways of
+        // making a piece (filling a spare, copying once the stock is out) are compiled.
+        if (z == 0f && _round % 2 == 1)
+        {
+            var sliceables = new List<Sliceable>();
+            foreach (var target in targets) target.GetComponentsInChildren(sliceables, includeInactive: true);
+            PieceStock.MakeFor(sliceables);
+        }
         return targets;
     }
 

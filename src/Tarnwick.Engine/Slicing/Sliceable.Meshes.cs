@@ -35,5 +35,6 @@ public abstract partial class Sliceable
     {
         base.OnDetached();
         ReleaseMeshes();
+        Stock = null; // its pieces, if any, hold it while they last
     }
 }

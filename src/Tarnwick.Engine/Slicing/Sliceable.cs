@@ -74,6 +74,20 @@ public abstract partial class Sliceable : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Whether this object's pieces may be made ahead, as its scene is loaded: only for a sliceable
+    /// on the object its cuts copy, cut by an <see cref="ObjectComponentManager"/> that replaces the
+    /// colliders on that object (as <see cref="ObjectComponentManager.Rent"/> does). A piece made
+    /// ahead is filled in at the cut with what a fresh copy would take, so it is the same piece.
+    /// </summary>
+    protected internal virtual bool MakesPiecesAhead => false;
+
+    /// <summary>The pieces made ahead for this object's kind (its pieces share it); null when none were.</summary>
+    internal PieceStock? Stock { get; set; }
+
+    /// <summary>Pieces made ahead for objects of this one's kind that no cut has taken yet.</summary>
+    public int SparePieces => Stock?.Count ?? 0;
+
     /// <summary>Called once as a cut starts: the manager, the plane and extra data; null refuses the cut.</summary>
     public abstract SliceRequest? PrepareData(SlicePlane plane);
 
@@ -97,5 +111,6 @@ public abstract partial class Sliceable : Behaviour
         _isPiece = true;
         _lastCutId = job.CutId;
         _lastCutTime = job.StartTime;
+        Stock = job.Sliceable.Stock;
     }
 }

@@ -114,6 +114,41 @@ public sealed class HullShapeTests
         Assert.Contains((Vector3)far, points.Select(p => p * scale));
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 1.5f)]
+    public void A_hull_made_ahead_and_refilled_is_the_hull_made_for_its_corners(float sx, float sy, float sz)
+    {
+        var scale = new Vector3(sx, sy, sz);
+        var piece = new MeshSlicer().Slice(MeshFactory.Box(Vector3.One), SlicePlane.FromNormalAndPoint(new Vector3(0.3f, 1f, 0.2f), new Vector3(0, 0.1f, 0))).Positive!;
+        var corners = new List<Vector3>();
+        var triangles = new List<int>();
+        Assert.True(new ConvexColliderPoints(32).CollectHull(piece.Vertices, corners, triangles));
+        Vector3[] points = [.. corners];
+        var mass = Factory.MassOf(points, [.. triangles], scale);
+        var made = Assert.IsType<HullShape>(ConvexShapeFactory.CreateHull(points, mass, scale, out _));
+        var ahead = HullShape.WithRoom(32);
+        ahead.Refill(BoxCorners(Vector3.One, Vector3.Zero), Vector3.One, Factory.MassOf(BoxCorners(Vector3.One, Vector3.Zero), [.. triangles], Vector3.One)); // an earlier hull first
+
+        ahead.Refill(points, scale, mass);
+
+        Assert.Equal(made.CornerCount, ahead.CornerCount);
+        made.CalculateMassInertia(out var inertia, out var com, out var volume);
+        ahead.CalculateMassInertia(out var aheadInertia, out var aheadCom, out var aheadVolume);
+        Assert.Equal((inertia, com, volume), (aheadInertia, aheadCom, aheadVolume));
+        var turn = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationY(0.7f));
+        made.CalculateBoundingBox(turn, new JVector(1, 2, 3), out var box);
+        ahead.CalculateBoundingBox(turn, new JVector(1, 2, 3), out var aheadBox);
+        Assert.Equal((box.Min, box.Max), (aheadBox.Min, aheadBox.Max));
+        foreach (var direction in (ReadOnlySpan<JVector>)[JVector.UnitX, -JVector.UnitY, new JVector(0.2f, 1f, -0.4f), new JVector(-1, 0.1f, 0.3f)])
+        {
+            made.SupportMap(direction, out var far);
+            ahead.SupportMap(direction, out var aheadFar);
+            Assert.Equal(far, aheadFar);
+        }
+        Assert.Throws<ArgumentException>(() => ahead.Refill(new Vector3[33], Vector3.One, mass));
+    }
+
     [Fact]
     public void Flat_points_become_a_thin_box_with_the_reason()
     {

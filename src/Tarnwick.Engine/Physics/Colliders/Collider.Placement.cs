@@ -76,6 +76,10 @@ public abstract partial class Collider
         return Moved(_offsetShape, translation, rotation);
     }
 
+    /// <summary>The wrapper that offsets <paramref name="baseShape"/> on its body, made now for the first build to reuse.</summary>
+    private protected void PrepareOffsetShape(RigidBodyShape baseShape) =>
+        _offsetShape = new TransformedShape(baseShape, JVector.Zero, JMatrix.Identity);
+
     private static TransformedShape Moved(TransformedShape shape, JVector translation, in JMatrix rotation)
     {
         if (shape.Translation != translation) shape.Translation = translation;

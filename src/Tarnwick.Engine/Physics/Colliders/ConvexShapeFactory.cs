@@ -22,9 +22,9 @@ internal sealed class ConvexShapeFactory
     public static bool HasFaces(ReadOnlySpan<int> triangles) => triangles.Length >= 12;
 
     /// <summary>The mass of the hull of <paramref name="corners"/> with <paramref name="triangles"/> over them, at <paramref name="scale"/>.</summary>
-    public HullMass MassOf(Vector3[] corners, ReadOnlySpan<int> triangles, Vector3 scale)
+    public HullMass MassOf(ReadOnlySpan<Vector3> corners, ReadOnlySpan<int> triangles, Vector3 scale)
     {
-        if (scale == Vector3.One) return HullMass.Of(MemoryMarshal.Cast<Vector3, JVector>(corners.AsSpan()), triangles);
+        if (scale == Vector3.One) return HullMass.Of(MemoryMarshal.Cast<Vector3, JVector>(corners), triangles);
         _scaled.Clear();
         for (var i = 0; i < corners.Length; i++) _scaled.Add(corners[i] * scale);
         return HullMass.Of(CollectionsMarshal.AsSpan(_scaled), triangles);

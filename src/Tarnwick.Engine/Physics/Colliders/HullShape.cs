@@ -12,18 +12,52 @@ namespace Tarnwick.Engine.Physics;
 internal sealed class HullShape : RigidBodyShape
 {
     private readonly Vector3[] _corners;
-    private readonly HullMass _mass;
-    private readonly JBoundingBox _localBox;
+    private int _count;
+    private HullMass _mass;
+    private JBoundingBox _localBox;
 
     /// <param name="corners">The hull's corners (kept, not copied: a piece's collider and its shape share them).</param>
     public HullShape(Vector3[] corners, in HullMass mass)
     {
         if (corners.Length == 0) throw new ArgumentException("A hull needs corners.", nameof(corners));
         _corners = corners;
+        Take(corners.Length, mass);
+    }
+
+    private HullShape(int room)
+    {
+        _corners = new Vector3[room];
+        Take(1, default);
+    }
+
+    /// <summary>A shape with room for <paramref name="room"/> corners of its own, made ahead and given its hull by <see cref="Refill"/>.</summary>
+    public static HullShape WithRoom(int room) => new(Math.Max(room, 1));
+
+    public int CornerCount => _count;
+
+    /// <summary>Corners the shape has room for.</summary>
+    public int Room => _corners.Length;
+
+    /// <summary>
+    /// Makes this the hull of <paramref name="corners"/> at <paramref name="scale"/> (copied into its own
+    /// room), with <paramref name="mass"/> worked out for them. Only while it is on no body.
+    /// </summary>
+    public void Refill(ReadOnlySpan<Vector3> corners, Vector3 scale, in HullMass mass)
+    {
+        if (corners.Length == 0 || corners.Length > _corners.Length) throw new ArgumentException($"A hull of {corners.Length} corners does not fit a room of {_corners.Length}.", nameof(corners));
+        if (RigidBody is not null) throw new InvalidOperationException("A hull on a body cannot be refilled.");
+        for (var i = 0; i < corners.Length; i++) _corners[i] = corners[i] * scale;
+        Take(corners.Length, mass);
+    }
+
+    private void Take(int count, in HullMass mass)
+    {
+        _count = count;
         _mass = mass;
-        JVector min = corners[0], max = corners[0];
-        foreach (JVector c in corners)
+        JVector min = _corners[0], max = _corners[0];
+        for (var i = 1; i < count; i++)
         {
+            JVector c = _corners[i];
             min = JVector.Min(min, c);
             max = JVector.Max(max, c);
         }
@@ -31,14 +65,12 @@ internal sealed class HullShape : RigidBodyShape
         UpdateWorldBoundingBox();
     }
 
-    public int CornerCount => _corners.Length;
-
     public override void SupportMap(in JVector direction, out JVector result)
     {
         var corners = _corners;
         var best = 0;
         var bestDot = JVector.Dot((JVector)corners[0], direction);
-        for (var i = 1; i < corners.Length; i++)
+        for (var i = 1; i < _count; i++)
         {
             var dot = JVector.Dot((JVector)corners[i], direction);
             if (dot > bestDot)

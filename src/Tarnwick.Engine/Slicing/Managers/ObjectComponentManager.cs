@@ -52,10 +52,28 @@ public sealed class ObjectComponentManager : SliceComponentManager
         Reset(null!, default);
         _replaced.Clear();
         _body = null;
+        _spareCollider = null;
         _pieceColliders[0] = _pieceColliders[1] = null;
     }
 
     private protected override IReadOnlyList<Component> LeftOut => _replaced;
+
+    // The hull collider of the spare being filled, added to it instead of a new one.
+    private ConvexMeshCollider? _spareCollider;
+
+    private protected override PieceStock.Spare? TakeSpare(SliceJob job)
+    {
+        // Spares are copies of the sliceable's own object with its own colliders left out.
+        if (!ReferenceEquals(job.Sliceable.GameObject, GameObject) || job.Sliceable.Stock is not { } stock || !stock.TryTake(out var spare)) return null;
+        _spareCollider = spare.Collider;
+        return spare;
+    }
+
+    private protected override void DropSpare(SliceJob job, PieceStock.Spare spare)
+    {
+        _spareCollider = null;
+        job.Sliceable.Stock!.PutBack(spare);
+    }
 
     private protected override bool Prepare(SliceJob job, SliceWorkspace workspace)
     {
@@ -95,10 +113,9 @@ public sealed class ObjectComponentManager : SliceComponentManager
         var corners = workspace.HullPoints;
         var geometry = workspace.Geometry(context.Side).Points;
         if (!workspace.ColliderPoints.CollectHull(geometry, corners, workspace.HullTriangles)) workspace.ColliderPoints.Collect(geometry, corners); // flat: the physics boxes it
-        var points = new Vector3[corners.Count];
-        for (var i = 0; i < points.Length; i++) points[i] = corners[i] - centre;
-        var collider = piece.AddComponent<ConvexMeshCollider>();
-        collider.SetHull(points, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
+        var collider = _spareCollider is { } made ? (ConvexMeshCollider)piece.AddComponent(made) : piece.AddComponent<ConvexMeshCollider>();
+        _spareCollider = null;
+        collider.SetHull(CollectionsMarshal.AsSpan(corners), -centre, CollectionsMarshal.AsSpan(workspace.HullTriangles), piece.Transform.LossyScale);
         if (model is not null)
         {
             collider.isTrigger = model.isTrigger;
@@ -126,7 +143,8 @@ public sealed class ObjectComponentManager : SliceComponentManager
     {
         var t = piece.Transform;
         t.Position = worldCentre;
-        foreach (var child in t.Children) child.LocalPosition -= centre;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) children[i].LocalPosition -= centre;
         var colliders = workspace.Colliders;
         colliders.Clear();
         piece.GetComponents(colliders);

@@ -88,13 +88,27 @@ public abstract class SliceComponentManager
         (_job, _workspace, _side) = (job, workspace, side);
         try
         {
-            return Instantiation.ObjectCloner.CloneLeavingOut(GameObject, GameObject.Transform.Parent, LeftOut, _configure ??= Configure);
+            var parent = GameObject.Transform.Parent;
+            var configure = _configure ??= Configure;
+            if (TakeSpare(job) is { } spare)
+            {
+                if (Instantiation.ObjectCloner.FillLeavingOut(GameObject, spare.Root, parent, LeftOut, configure) is { } filled) return filled;
+                // Its tree no longer matches this object's: another of the kind may take it.
+                DropSpare(job, spare);
+            }
+            return Instantiation.ObjectCloner.CloneLeavingOut(GameObject, parent, LeftOut, configure);
         }
         finally
         {
             (_job, _workspace) = (null, null);
         }
     }
+
+    /// <summary>A piece made ahead for this cut's object, if the manager uses them and one is left.</summary>
+    private protected virtual PieceStock.Spare? TakeSpare(SliceJob job) => null;
+
+    /// <summary>Gives back a spare that did not fit.</summary>
+    private protected virtual void DropSpare(SliceJob job, PieceStock.Spare spare) { }
 
     private void Configure(GameObject copy, Instantiation.CloneContext copies)
     {

@@ -31,12 +31,31 @@ internal sealed class SliceModule : EngineModule
 
     internal void Enqueue(SliceJob job) => _queued.Add(job);
 
-    /// <summary>Sizes the workspace for the cuts of a scene just built, so its first cut grows nothing.</summary>
-    internal void ReserveFor(Scenes.Scene scene)
+    // The stocks of pieces made ahead that may still hold spares, to let go with their scene.
+    private readonly List<PieceStock> _stocks = [];
+
+    /// <summary>Keeps a new stock until its scene unloads (stocks already taken empty are dropped now).</summary>
+    internal void Keep(PieceStock stock)
+    {
+        _stocks.RemoveAll(static s => s.Count == 0);
+        _stocks.Add(stock);
+    }
+
+    /// <summary>The scene goes: its spare pieces (and their parked bodies) go with it; its pieces' cuts copy from now on.</summary>
+    internal void ReleaseStocks()
+    {
+        foreach (var stock in _stocks) stock.Clear();
+        _stocks.Clear();
+    }
+
+    /// <summary>Sizes the workspace for the cuts of a scene just built, so its first cut grows nothing, and makes the pieces of its plain props ahead.</summary>
+    internal static void ReserveFor(GameEngine engine, Scenes.Scene scene)
     {
         var sliceables = new List<Sliceable>();
         foreach (var root in scene.RootList) GameObject.CollectInTree(root, includeInactive: true, sliceables);
-        if (sliceables.Count > 0) Workspace.Reserve(sliceables);
+        if (sliceables.Count == 0) return;
+        engine.GetOrAddModule<SliceModule>().Workspace.Reserve(sliceables);
+        PieceStock.MakeFor(sliceables);
     }
 
     protected internal override void PostUpdate()
@@ -63,6 +82,7 @@ internal sealed class SliceModule : EngineModule
 
     protected internal override void Shutdown()
     {
+        ReleaseStocks();
         foreach (var job in _queued) Workspace.Spares.Return(job);
         _queued.Clear();
     }

@@ -33,6 +33,9 @@ public class SliceableObject : Sliceable, IPieceReleaser
 
     public override SliceTarget? GetAdapterAndMesh(Renderer renderer) => SliceTargets.PlainMesh(renderer);
 
+    /// <summary>A prop's pieces are plain copies of it, so the level makes them ahead.</summary>
+    protected override bool MakesPiecesAhead => true;
+
     /// <summary>The pieces replace the colliders on the prop's own object (not its children).</summary>
     public override SliceRequest? PrepareData(SlicePlane plane) => SliceRequest.Rent(ObjectComponentManager.Rent(GameObject, plane), plane);
 

@@ -22,6 +22,11 @@ internal sealed class RecordingSliceable : Sliceable
     /// <summary>Take the request, manager and mesh adapters from the slicer's spares, as the game does.</summary>
     public bool rent;
 
+    /// <summary>Let the scene make this object's pieces ahead (with <see cref="rent"/> or without, its own colliders are replaced).</summary>
+    public bool piecesAhead;
+
+    protected internal override bool MakesPiecesAhead => piecesAhead && ragdollColliders is null;
+
     /// <summary>During each report: whether the request still names this object's manager and the report's cut.</summary>
     public readonly List<bool> RequestsHeldWhileReported = [];
 
