@@ -1,4 +1,3 @@
-using System.Collections;
 using Tarnwick.Engine;
 
 namespace Tarnwick.GamePlay;
@@ -18,7 +17,7 @@ internal interface IPieceReleaser
 /// after the cut, hosted by the thing: it never runs if that is deactivated or destroyed first.
 /// Finished releases are kept and used again, so a cut makes no routine body of its own.
 /// </summary>
-internal sealed class PieceRelease : IEnumerator<Wait>
+internal sealed class PieceRelease : ReusedRoutineBody
 {
     [ThreadStatic] private static Stack<PieceRelease>? t_spares;
 
@@ -27,7 +26,6 @@ internal sealed class PieceRelease : IEnumerator<Wait>
     private int _frames;
     private bool _waited;
     private int _use;
-    private bool _inUse;
 
     /// <summary>How many finished releases wait to be used again on this thread.</summary>
     internal static int SpareCount => t_spares?.Count ?? 0;
@@ -43,17 +41,15 @@ internal sealed class PieceRelease : IEnumerator<Wait>
         release._frames = frames;
         release._waited = false;
         release._use++;
-        release._inUse = true;
+        release.TakeUp();
         prop.Host.RunRoutine(release);
     }
 
-    public Wait Current => Wait.Frames(_frames);
+    public override Wait Current => Wait.Frames(_frames);
 
-    object IEnumerator.Current => Current;
-
-    public bool MoveNext()
+    public override bool MoveNext()
     {
-        if (!_inUse) return false;
+        if (!InUse) return false;
         if (!_waited)
         {
             _waited = true;
@@ -72,15 +68,8 @@ internal sealed class PieceRelease : IEnumerator<Wait>
         return false;
     }
 
-    /// <summary>Stopped before it ran: the prop was deactivated or destroyed.</summary>
-    public void Dispose() => PutBack();
-
-    public void Reset() => throw new NotSupportedException();
-
-    private void PutBack()
+    protected override void Kept()
     {
-        if (!_inUse) return;
-        _inUse = false;
         _prop = null;
         _negative = _positive = null;
         t_spares!.Push(this);

@@ -132,13 +132,12 @@ public sealed partial class ParticleManager
     /// One shower's coins, a tenth of a second apart: a routine body of its own, used again once the
     /// shower is over or stopped (the manager switched off), so a shower in play makes nothing.
     /// </summary>
-    private sealed class ShowerRun(ParticleManager manager) : IEnumerator<Wait>
+    private sealed class ShowerRun(ParticleManager manager) : ReusedRoutineBody
     {
         private CoinShower _shower;
         private Vector3 _position;
         private bool _autoFly;
         private int _dropped;
-        private bool _inUse;
 
         public void Begin(CoinShower shower, Vector3 position, bool autoFly)
         {
@@ -146,16 +145,14 @@ public sealed partial class ParticleManager
             _position = position;
             _autoFly = autoFly;
             _dropped = 0;
-            _inUse = true;
+            TakeUp();
         }
 
-        public Wait Current => Wait.Seconds(CoinInterval);
+        public override Wait Current => Wait.Seconds(CoinInterval);
 
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            if (!_inUse) return false;
+            if (!InUse) return false;
             if (_dropped < _shower.Count)
             {
                 _dropped++;
@@ -166,17 +163,7 @@ public sealed partial class ParticleManager
             return false;
         }
 
-        /// <summary>Stopped before the end: its manager was switched off or destroyed.</summary>
-        public void Dispose() => PutBack();
-
-        public void Reset() => throw new NotSupportedException();
-
-        private void PutBack()
-        {
-            if (!_inUse) return;
-            _inUse = false;
-            manager._spareShowers.Push(this);
-        }
+        protected override void Kept() => manager._spareShowers.Push(this);
     }
 
     private static Vector3 InsideUnitSphere()
