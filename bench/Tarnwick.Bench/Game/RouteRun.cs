@@ -39,6 +39,7 @@ internal static class RouteRun
         var cost = new SteeringCost(steering.Target, Stopwatch.GetElapsedTime(planning).TotalMilliseconds);
         var began = false;
         var afterEnd = -1;
+        var rooms = new RoomProbe();
         for (var f = 0; f < MaxFrames && afterEnd < FramesAfterEnd; f++)
         {
             // The level shows first: the thumb comes down on the frame after, as a finger can.
@@ -51,6 +52,7 @@ internal static class RouteRun
             }
             var cuts = slicer.CutsMade;
             var dead = Dead();
+            if (RoomProbe.Enabled) rooms.Snapshot(engine);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             engine.Tick(BenchGame.FrameTime);
@@ -63,7 +65,10 @@ internal static class RouteRun
             var sample = new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0, Dead() > dead);
             samples.Add(sample);
             if (s_probe && bytes > 0 && !sample.Cut && !sample.MatchStart && !sample.MatchEnd && !sample.AfterEnd && !sample.Death)
+            {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steady frame {f} allocated {bytes} B"));
+                if (RoomProbe.Enabled) rooms.Report(engine, f);
+            }
             if (starting) witness?.Watch(root);
             if (ended && afterEnd < 0) steering.Lift(); // the thumb comes off as the end shows
             if (afterEnd >= 0 || ended) afterEnd++;
