@@ -120,7 +120,7 @@ internal static class RouteRun
             var s = Steering;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run {r}: {name} {Outcome}{how} after {run.Play.Count() / 60.0:F1} s, {run.CutFrames} cut frames, {run.DeathFrames} death frames; " +
-                $"tick mean {run.Mean:F3} ms, p99 {run.Percentile(99):F3} ms; steady frames at 0 B {100 * run.SteadyZeroShare:F1} %; " +
+                $"tick mean {run.Mean:F3} ms, p99 {run.Percentile(99):F3} ms; first cut {run.FirstCut:F2} ms, mean cut {run.MeanCut:F2} ms; steady frames at 0 B {100 * run.SteadyZeroShare:F1} %; " +
                 $"steering {s.MeanMicroseconds:F1} µs a frame (worst {s.WorstMicroseconds:F0} µs), {s.Bytes} B, {s.Replans} replans, planning {s.PlanMilliseconds:F1} ms"));
         }
         return 0;

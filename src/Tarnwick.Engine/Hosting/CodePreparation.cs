@@ -8,18 +8,23 @@ namespace Tarnwick.Engine;
 /// that play does not stop to compile a path the first time it takes it (the first strike, the
 /// first blast, an enemy's first attack). Preparing a method compiles it and runs nothing: no
 /// method body and no static constructor, so the game's objects, time and random numbers never see
-/// it. Generic definitions and abstract methods have no code of their own and are passed over.
-/// (The runtime leaves out methods it reaches through a patched slot, overridable and interface
-/// ones among them: those still compile at their first call.)
+/// it. Generic definitions and abstract methods have no code of their own and are passed over;
+/// the generic types over the assemblies' own structs that their code uses (lists of contacts,
+/// dictionaries keyed by an enum) have, and are compiled after the assemblies' own methods. (The
+/// runtime leaves out methods it reaches through a patched slot, overridable and interface ones
+/// among them, a list's Add as much as a behaviour's override: those still compile at their first
+/// call.)
 /// </summary>
 public sealed class CodePreparation
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    private const BindingFlags InstanceConstructors = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly;
 
     private static CodePreparation? s_started;
 
     private readonly Func<IEnumerable<Type>> _types;
-    private readonly Action<RuntimeMethodHandle> _prepare;
+    private readonly HashSet<Assembly> _assemblies;
+    private readonly Action<MethodBase> _prepare;
     private volatile bool _done;
     private volatile Exception? _error;
     private Exception? _errorToTell;
@@ -29,20 +34,30 @@ public sealed class CodePreparation
     /// <param name="assemblies">Whose methods to compile.</param>
     /// <param name="prepare">Compiles one method; <see cref="RuntimeHelpers.PrepareMethod(RuntimeMethodHandle)"/> unless given.</param>
     public CodePreparation(IReadOnlyList<Assembly> assemblies, Action<RuntimeMethodHandle>? prepare = null)
-        : this(() => assemblies.SelectMany(TypesOf), prepare)
+        : this(() => assemblies.SelectMany(TypesOf), assemblies, prepare)
     {
     }
 
     /// <summary>The methods of <paramref name="types"/> alone.</summary>
-    internal CodePreparation(IEnumerable<Type> types, Action<RuntimeMethodHandle>? prepare = null)
-        : this(() => types, prepare)
+    internal CodePreparation(IReadOnlyList<Type> types, Action<RuntimeMethodHandle>? prepare = null)
+        : this(() => types, [.. types.Select(t => t.Assembly)], prepare)
     {
     }
 
-    private CodePreparation(Func<IEnumerable<Type>> types, Action<RuntimeMethodHandle>? prepare)
+    private CodePreparation(Func<IEnumerable<Type>> types, IEnumerable<Assembly> assemblies, Action<RuntimeMethodHandle>? prepare)
     {
         _types = types;
-        _prepare = prepare ?? RuntimeHelpers.PrepareMethod;
+        _assemblies = [.. assemblies];
+        _prepare = prepare is null ? Compile : method => prepare(method.MethodHandle);
+    }
+
+    private static void Compile(MethodBase method)
+    {
+        // A method of a generic type is compiled for its type's arguments.
+        if (method.DeclaringType is { IsConstructedGenericType: true } generic)
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. generic.GenericTypeArguments.Select(a => a.TypeHandle)]);
+        else
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>The engine's own code and its physics library's.</summary>
@@ -84,7 +99,9 @@ public sealed class CodePreparation
     {
         try
         {
-            foreach (var type in _types()) PrepareType(type);
+            var used = new ValueTypeInstantiations(_assemblies);
+            foreach (var type in _types()) PrepareType(type, used);
+            foreach (var type in used.Found) PrepareInstantiation(type);
         }
         catch (Exception e)
         {
@@ -105,21 +122,32 @@ public sealed class CodePreparation
         catch (ReflectionTypeLoadException e) { return [.. e.Types.OfType<Type>()]; }
     }
 
-    private void PrepareType(Type type)
+    private void PrepareType(Type type, ValueTypeInstantiations uses)
     {
         if (type.ContainsGenericParameters || type.IsInterface) return;
-        foreach (var method in type.GetMethods(Declared)) Prepare(method);
-        foreach (var constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)) Prepare(constructor);
+        uses.AddUsesOf(type);
+        foreach (var method in type.GetMethods(Declared)) Prepare(method, uses);
+        foreach (var constructor in type.GetConstructors(InstanceConstructors)) Prepare(constructor, uses);
     }
 
-    private void Prepare(MethodBase method)
+    private void PrepareInstantiation(Type type)
+    {
+        // Its overridable and interface methods would be passed over by the runtime: not asked for.
+        foreach (var method in type.GetMethods(Declared))
+            if (!method.IsVirtual) Prepare(method, uses: null);
+        foreach (var constructor in type.GetConstructors(InstanceConstructors)) Prepare(constructor, uses: null);
+    }
+
+    /// <param name="uses">Gathers the instantiations the method's code uses; null to gather none.</param>
+    private void Prepare(MethodBase method, ValueTypeInstantiations? uses)
     {
         if (method.IsAbstract || method.ContainsGenericParameters) return;
+        uses?.AddUsesOf(method);
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
         try
         {
-            _prepare(method.MethodHandle);
+            _prepare(method);
             Interlocked.Increment(ref _prepared);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException or MissingMethodException)

@@ -30,6 +30,25 @@ public sealed class CodePreparationTests
     }
 
     [Fact]
+    public void The_generic_types_over_structs_that_the_code_uses_are_compiled_too()
+    {
+        var preparation = new CodePreparation([typeof(UsesStructs), typeof(Sample)]);
+        preparation.Run();
+        Assert.Null(preparation.Error);
+        Assert.Equal(0, preparation.Failed);
+
+        // A list of structs from a field and a dictionary of them from a local: each has code of
+        // its own, compiled now, so using them compiles nothing more (a static constructor still
+        // compiles on its own when it runs; interface methods, as a list's Add, are not asked for).
+        RuntimeHelpers.RunClassConstructor(typeof(List<Sample>).TypeHandle);
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var uses = new UsesStructs();
+        var kept = uses.Keep(new Sample(1), new Sample(2));
+        Assert.Equal(compiled, JitInfo.GetCompiledMethodCount(currentThread: true));
+        Assert.True(kept);
+    }
+
+    [Fact]
     public void A_method_that_will_not_compile_is_counted_and_the_rest_are_still_compiled()
     {
         var preparation = new CodePreparation([typeof(Prepared), typeof(Other)], handle =>
@@ -80,6 +99,21 @@ public sealed class CodePreparationTests
         {
             Ran.Calls++;
             return 3 * x;
+        }
+    }
+
+    private readonly record struct Sample(int Value);
+
+    private sealed class UsesStructs
+    {
+        public readonly List<Sample> Samples = [];
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public bool Keep(Sample a, Sample b)
+        {
+            Samples.EnsureCapacity(2);
+            var byValue = new Dictionary<int, Sample>(2);
+            return byValue.TryAdd(a.Value, a) && byValue.TryAdd(b.Value, b) && byValue.ContainsValue(b) && Samples.Capacity >= 2;
         }
     }
 

@@ -167,4 +167,38 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(6f, GameData.Coin);
         Assert.True(most >= 2, "the light tap came back for no later pickup");
     }
+    [Fact]
+    public void Keys_and_coins_picked_up_once_warm_save_what_they_add_and_allocate_nothing()
+    {
+        _events.Capacity = 16; // the test's own record of the events never grows while measured
+        GameData.Coin = 10;
+        GameData.Key = 0;
+        long Pickup(string id, float value)
+        {
+            var item = Place(id, Player.Transform.Position + new Vector3(1, 0, 1), c => c.value = value);
+            _arena.Step(); // the frame it appears in is the placing's
+            long bytes = 0;
+            for (var i = 0; i < 300 && item != null; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _arena.Step();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(item == null, $"the {id} never reached the player");
+            return bytes;
+        }
+        Pickup(PickupTemplates.KeyId, 1); // the first of each warms what a pickup calls
+        Pickup(PickupTemplates.CoinId, 2);
+        _arena.StepSeconds(1f); // the coin count on show has run out
+
+        var key = Pickup(PickupTemplates.KeyId, 1);
+        var coin = Pickup(PickupTemplates.CoinId, 2.5f);
+        _arena.StepSeconds(1f);
+
+        var saved = Tarnwick.Engine.GameEngine.Current.Preferences;
+        Assert.Equal(2, saved.GetInt(GameData.KeyKey));
+        Assert.Equal(14.5f, saved.GetFloat(GameData.CoinKey));
+        Assert.Equal([true, true], _events.Where(e => e.Type == EventType.KeyChanged).Skip(1).Select(e => e.Data));
+        Assert.True(key == 0 && coin == 0, $"a key {key} B, a coin {coin} B");
+    }
 }

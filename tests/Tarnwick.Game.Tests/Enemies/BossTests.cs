@@ -167,7 +167,13 @@ public sealed class BossTests
         Skirmish.Kill(target);
         s.StepSeconds(2.5f);
 
-        Assert.Empty(s.Root.GetComponentsInChildren<ProjectileComponentFacade>(includeInactive: true));
+        // Only the shots made with the boss, all still waiting: none was taken, none copied.
+        var stock = boss.Attack switch { Boss1Attack a => a.Shots, Boss4Attack a => a.Bombs, Boss10Attack a => a.Shots, _ => null };
+        Assert.NotNull(stock);
+        Assert.Equal(0, stock.Thrown);
+        var shots = s.Root.GetComponentsInChildren<ProjectileComponentFacade>(includeInactive: true);
+        Assert.Equal(stock.Spare, shots.Length);
+        Assert.All(shots, p => Assert.False(p.GameObject.ActiveSelf));
         if (boss.Attack is Boss4Attack lob) Assert.False(lob.Predictor!.GameObject.ActiveSelf); // made with the boss, never shown
         if (boss.Attack is Boss10Attack cast) Assert.False(cast.scaleUpProjectile!.GameObject.ActiveSelf);
     }

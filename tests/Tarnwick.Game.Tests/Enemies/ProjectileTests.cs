@@ -96,19 +96,8 @@ public sealed class ProjectileTests
     public void The_players_sword_cuts_a_flying_shot_out_of_the_air_with_an_explosion()
     {
         using var match = new Match();
-        // The match under way with the shield up, and the player held where it stands.
-        match.Finger.Hold();
-        match.Finger.Release();
-        match.Player.move!.Enabled = false;
-        match.Step();
-        var sword = ((PlayerAttack)match.Player.Attack!).damageDealer!;
-        var blade = sword.hurtBox!.Bounds.Center;
-        var player = match.Player.Transform.Position;
-        // From outside the blade, flying at it across the player's path; this shot would fly on
-        // through walls, so only the sword can end it.
-        var outward = Vector3.Normalize((blade - player) with { Y = 0 });
-        var start = blade + outward * 1.5f;
-        var yaw = MathF.Atan2(-outward.X, -outward.Z) * MathUtil.Rad2Deg;
+        // This shot would fly on through walls, so only the sword can end it.
+        var (sword, start, yaw) = match.StandBesideAShotAtTheBlade();
         var shot = EngineObject.Instantiate(Tarnwick.GameCore.GameServices.Current.Templates.Get("projectile_bullet"), match.Root.Transform)
             .GetComponent<ProjectileComponentFacade>()!;
         ((ProjectileDamageDealer)shot.damageDealer!).WallDestroy = false;

@@ -98,9 +98,13 @@ public static partial class GameData
             var clamped = Math.Clamp(value, 0, MaxKeys);
             var before = Store.GetInt(KeyKey);
             Store.SetInt(KeyKey, clamped);
-            EventDispatcher.Dispatch(EventType.KeyChanged, clamped >= before);
+            EventDispatcher.Dispatch(EventType.KeyChanged, clamped >= before ? s_notDown : s_down);
         }
     }
+
+    // The key event's data boxed once: a key picked up in play announces itself without allocating.
+    private static readonly object s_notDown = true;
+    private static readonly object s_down = false;
 
     public static string CurSkin
     {

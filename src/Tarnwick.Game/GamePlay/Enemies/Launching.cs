@@ -23,14 +23,6 @@ internal static class Launching
         muzzle.LookAt(point, Vector3.UnitY);
     }
 
-    /// <summary>A copy of <paramref name="template"/> under the game root, woken: it picks its own target.</summary>
-    public static T Spawn<T>(T template) where T : ComponentFacadeBase
-    {
-        var copy = EngineObject.Instantiate(template, Root.Instance?.Transform);
-        copy.Wakeup();
-        return copy;
-    }
-
     /// <summary>Places an object and its body (if it has one) at once.</summary>
     public static void Place(GameObject go, Vector3 position, Quaternion rotation)
     {
@@ -42,10 +34,14 @@ internal static class Launching
         }
     }
 
-    /// <summary>Spawns a projectile from <paramref name="muzzle"/>, turned <paramref name="yaw"/> degrees about its vertical, <paramref name="offset"/> in front of it, and lets it fly.</summary>
-    public static ProjectileComponentFacade Fire(ProjectileComponentFacade template, Transform muzzle, float yaw, float offset)
+    /// <summary>
+    /// Fires a shot of <paramref name="template"/> (from <paramref name="stock"/> if it has one) from
+    /// <paramref name="muzzle"/>, turned <paramref name="yaw"/> degrees about its vertical,
+    /// <paramref name="offset"/> in front of it, and lets it fly.
+    /// </summary>
+    public static ProjectileComponentFacade Fire(ProjectileStock? stock, ProjectileComponentFacade template, Transform muzzle, float yaw, float offset)
     {
-        var shot = Spawn(template);
+        var shot = ProjectileStock.Take(stock, template);
         var rotation = yaw == 0 ? muzzle.Rotation : muzzle.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Engine.Mathematics.MathUtil.Deg2Rad);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Place(shot.GameObject, muzzle.Position + forward * offset, rotation);

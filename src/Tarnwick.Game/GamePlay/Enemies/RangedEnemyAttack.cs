@@ -11,6 +11,16 @@ public sealed class RangedEnemyAttack : EnemyAttack
     public float projectilePositionOffset = 0.5f;
     public Transform? launcher;
     public ProjectileComponentFacade? projectile;
+    private ProjectileStock? _shots;
+
+    /// <summary>The shots made with this enemy (none for a template).</summary>
+    public ProjectileStock? Shots => _shots;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _shots = ProjectileStock.For(this, projectile, numOfProjectile, ProjectileStock.CrossingSeconds(projectile, attackRange));
+    }
 
     public override void OnBeginAttack()
     {
@@ -29,6 +39,6 @@ public sealed class RangedEnemyAttack : EnemyAttack
     public void SpawnAProjectile(float a)
     {
         if (launcher is null || projectile is null) return;
-        Launching.Fire(projectile, launcher, a, projectilePositionOffset);
+        Launching.Fire(_shots, projectile, launcher, a, projectilePositionOffset);
     }
 }

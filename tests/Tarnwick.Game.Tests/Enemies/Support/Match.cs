@@ -59,6 +59,22 @@ public sealed class Match : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>
+    /// The match under way with the shield up and the player held where it stands; where a shot
+    /// starts from outside the sword's blade to fly at it across the player's path, and the way it faces.
+    /// </summary>
+    public (DamageDealer Sword, Vector3 Start, float Yaw) StandBesideAShotAtTheBlade()
+    {
+        Finger.Hold();
+        Finger.Release();
+        Player.move!.Enabled = false;
+        Step();
+        var sword = ((PlayerAttack)Player.Attack!).damageDealer!;
+        var blade = sword.hurtBox!.Bounds.Center;
+        var outward = Vector3.Normalize((blade - Player.Transform.Position) with { Y = 0 });
+        return (sword, blade + outward * 1.5f, MathF.Atan2(-outward.X, -outward.Z) * Tarnwick.Engine.Mathematics.MathUtil.Rad2Deg);
+    }
+
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public void Dispose() => Host.Dispose();

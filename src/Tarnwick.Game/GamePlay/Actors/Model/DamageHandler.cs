@@ -33,4 +33,7 @@ public class DamageHandler : ComponentBase
     }
 
     public void InvokeOnDead(GameObject? from, float forceMultiplier) => OnDead?.Invoke(from, forceMultiplier);
+
+    /// <summary>Drops every listener of <see cref="OnDead"/>, as a fresh copy has none (a shot thrown again).</summary>
+    internal void ForgetDeathListeners() => OnDead = null;
 }

@@ -22,7 +22,7 @@ public sealed partial class ParticleManager
     /// <summary>The pickup copied for every coin of a shower.</summary>
     public ConsumableItem? coinTemplate;
 
-    private readonly Stack<ConsumableItem> _spareCoins = [];
+    private readonly SpareCopies<ConsumableItem> _spareCoins = new();
     private bool _coinPickedUp;
 
     /// <summary>Coins waiting switched off for a shower.</summary>
@@ -37,8 +37,7 @@ public sealed partial class ParticleManager
         {
             var coin = Instantiate(coinTemplate, Transform);
             coin.Stock = this;
-            coin.GameObject.SetActive(false);
-            _spareCoins.Push(coin);
+            _spareCoins.GiveBack(coin);
         }
     }
 
@@ -60,8 +59,7 @@ public sealed partial class ParticleManager
     /// <summary>A coin of the stock picked up: it waits switched off for the next shower.</summary>
     internal void TakeBack(ConsumableItem coin)
     {
-        coin.GameObject.SetActive(false);
-        _spareCoins.Push(coin);
+        _spareCoins.GiveBack(coin);
         _coinPickedUp = true;
     }
 
@@ -71,18 +69,6 @@ public sealed partial class ParticleManager
         if (!_coinPickedUp) return;
         _coinPickedUp = false;
         if (Root.Instance is { } root) root.IsCoinCollectVibration = false;
-    }
-
-    private ConsumableItem? SpareCoin()
-    {
-        while (_spareCoins.TryPop(out var coin))
-        {
-            if (coin.IsDestroyed || coin.GameObject.ActiveSelf) continue; // taken away by something else
-            // Last beneath the manager, where a coin made now would be.
-            coin.Transform.SetAsLastSibling();
-            return coin;
-        }
-        return null;
     }
 
     /// <summary>Drops coins worth <paramref name="amount"/> in all at <paramref name="position"/>; nothing for none or less.</summary>
@@ -112,7 +98,7 @@ public sealed partial class ParticleManager
     {
         if (coinTemplate is null) return;
         var at = position + CoinSpawnOffset;
-        var spare = SpareCoin();
+        var spare = _spareCoins.Take();
         ConsumableItem coin;
         if (spare is null)
         {

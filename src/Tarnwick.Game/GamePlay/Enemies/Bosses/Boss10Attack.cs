@@ -17,6 +17,16 @@ public sealed class Boss10Attack : EnemyAttack
     /// <summary>Seconds of growth.</summary>
     public float projectileScaleUpTime = 1f;
     private Routine? scaleUpProjectileRoutine;
+    private ProjectileStock? _shots;
+
+    /// <summary>The shots made with the boss (none for a template).</summary>
+    public ProjectileStock? Shots => _shots;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _shots = ProjectileStock.For(this, projectile, 1, ProjectileStock.CrossingSeconds(projectile, attackRange));
+    }
 
     protected override void OnEnable()
     {
@@ -52,7 +62,7 @@ public sealed class Boss10Attack : EnemyAttack
     public void SpawnAProjectile()
     {
         if (launcher is null || projectile is null) return;
-        Launching.Fire(projectile, launcher, 0, projectilePositionOffset);
+        Launching.Fire(_shots, projectile, launcher, 0, projectilePositionOffset);
     }
 
     /// <summary>From nothing to just below full size over <see cref="projectileScaleUpTime"/> of game time.</summary>

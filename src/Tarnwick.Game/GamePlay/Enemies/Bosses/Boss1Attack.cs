@@ -8,6 +8,16 @@ public sealed class Boss1Attack : EnemyAttack
     public Transform[] launchers = [];
     public float projectilePositionOffset = 0.5f;
     public ProjectileComponentFacade? projectile;
+    private ProjectileStock? _shots;
+
+    /// <summary>The shots made with the boss, a volley from every muzzle (none for a template).</summary>
+    public ProjectileStock? Shots => _shots;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _shots = ProjectileStock.For(this, projectile, launchers.Length, ProjectileStock.CrossingSeconds(projectile, attackRange));
+    }
 
     public override void OnBeginAttack()
     {
@@ -23,6 +33,6 @@ public sealed class Boss1Attack : EnemyAttack
     public void SpawnAProjectile(Transform launcher, float a)
     {
         if (projectile is null) return;
-        Launching.Fire(projectile, launcher, a, projectilePositionOffset);
+        Launching.Fire(_shots, projectile, launcher, a, projectilePositionOffset);
     }
 }

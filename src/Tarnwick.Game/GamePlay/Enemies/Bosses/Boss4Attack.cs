@@ -18,6 +18,10 @@ public sealed class Boss4Attack : EnemyAttack
     /// <summary>Blast radius given to each bomb, and the size of the marker.</summary>
     public float bombExplodeRadius;
     private Transform? _bombProjectilePredict;
+    private ProjectileStock? _bombs;
+
+    /// <summary>The bombs made with the boss (none for a template).</summary>
+    public ProjectileStock? Bombs => _bombs;
 
     /// <summary>The boss's one landing marker, made with the boss and hidden until a throw.</summary>
     public Transform? Predictor => _bombProjectilePredict;
@@ -26,6 +30,14 @@ public sealed class Boss4Attack : EnemyAttack
     {
         base.Awake();
         MakeMarker();
+        _bombs = ProjectileStock.For(this, projectile, 1, LobSeconds(attackRange));
+    }
+
+    /// <summary>Seconds a bomb lobbed over <paramref name="reach"/> on flat ground stays in the air.</summary>
+    private float LobSeconds(float reach)
+    {
+        BallisticSolution.Velocity(Vector3.Zero, new Vector3(reach, projectileRadius, 0), Physics.Gravity.Y, angle, out var seconds);
+        return seconds;
     }
 
     private void MakeMarker()
@@ -47,7 +59,7 @@ public sealed class Boss4Attack : EnemyAttack
         if (Target == null || launcher is null || projectile is null) return;
         var marker = ShowMarker(Target.Transform.Position);
 
-        var bomb = Launching.Spawn(projectile);
+        var bomb = ProjectileStock.Take(_bombs, projectile);
         bomb.Live();
         if (bomb.GetComponent<BombProjectileDamageDealer>() is { } dealer)
         {

@@ -68,4 +68,11 @@ public sealed class BombProjectileDamageDealer : ProjectileDamageDealer
     }
 
     internal void HidePredictor() => Predictor?.SetActive(false);
+
+    internal override void Rearm(ProjectileDamageDealer template)
+    {
+        base.Rearm(template);
+        if (template is BombProjectileDamageDealer bomb) radius = bomb.radius;
+        Predictor = null;
+    }
 }

@@ -47,6 +47,15 @@ public class ProjectileDamageDealer : DamageDealer
         DestroySelf();
     }
 
+    /// <summary>A spent shot's hurt made as <paramref name="template"/>'s copy would be: its ways with walls and its hurt box as the template's.</summary>
+    internal virtual void Rearm(ProjectileDamageDealer template)
+    {
+        forceMultiplier = template.forceMultiplier;
+        bounce = template.bounce;
+        wallDestroy = template.wallDestroy;
+        if (hurtBox is not null && template.hurtBox is not null) hurtBox.Enabled = template.hurtBox.Enabled;
+    }
+
     protected void DestroySelf() => damageHandler?.TakeDamage(null, forceMultiplier);
 
     /// <summary>Turns the heading to its mirror image about the surface met first; the projectile flies on.</summary>

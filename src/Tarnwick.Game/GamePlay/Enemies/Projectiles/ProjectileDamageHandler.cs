@@ -12,6 +12,9 @@ public class ProjectileDamageHandler : DamageHandler
         Root.Instance?.particleManager?.PlayExplosionFx(Transform.Position, 1f);
         SoundManager.Instance.PlayBulletExplosion();
     }
+
+    /// <summary>A spent shot's life made as <paramref name="template"/>'s copy would be.</summary>
+    internal virtual void Rearm(ProjectileDamageHandler template) => ForgetDeathListeners();
 }
 
 /// <summary>A bomb's life: its explosion is the size of its blast, and a bomb cut out of the air takes its landing marker with it.</summary>
@@ -26,5 +29,11 @@ public sealed class BombProjectileDamageHandler : ProjectileDamageHandler
         Root.Instance?.particleManager?.PlayExplosionFx(Transform.Position, radius);
         SoundManager.Instance.PlayBombExplosion();
         GetComponent<BombProjectileDamageDealer>()?.HidePredictor();
+    }
+
+    internal override void Rearm(ProjectileDamageHandler template)
+    {
+        base.Rearm(template);
+        if (template is BombProjectileDamageHandler bomb) radius = bomb.radius;
     }
 }

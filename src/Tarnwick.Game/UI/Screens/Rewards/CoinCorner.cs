@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
-using Tarnwick.Engine.Tweening;
 using Tarnwick.Engine.UI;
 using Tarnwick.Observer;
 
@@ -24,9 +23,8 @@ public sealed class CoinCorner : Behaviour, IUpdate
     private int? _shown;
 
     // The count under way: it begins in the frame after the change, from the value on show then.
-    private bool _counting, _countBegun;
-    private int _countMadeIn;
-    private float _countFrom, _countTo, _countTime;
+    private RealTimeRamp _count;
+    private float _countFrom, _countTo;
 
     public CoinCorner() => _coinChanged = new EventListener(EventType.CoinChanged, OnCoinChanged);
 
@@ -43,33 +41,23 @@ public sealed class CoinCorner : Behaviour, IUpdate
     public void Set(bool animated)
     {
         var coins = GameData.Coin;
-        _counting = false;
+        _count.Stop();
         if (!animated)
         {
             oldValue = coins;
             SetCoinText(coins);
             return;
         }
-        _counting = true;
-        _countBegun = false;
         _countTo = coins;
-        _countTime = 0;
-        _countMadeIn = Time.FrameCount;
+        _count.Start(animateDuration);
     }
 
     public void Update()
     {
-        if (!_counting || Time.FrameCount == _countMadeIn) return;
-        if (!_countBegun)
-        {
-            _countBegun = true;
-            _countFrom = oldValue;
-        }
-        _countTime += Time.UnscaledDeltaTime;
-        // The same slack as for waits: frame times summing a hair short of the length still end it.
-        var done = animateDuration <= 0 || MathF.Floor((_countTime + (float)Time.ElapsedTolerance) / animateDuration) >= 1;
-        if (done) _counting = false;
-        var eased = Easing.Evaluate(Ease.OutQuad, done ? 1f : _countTime / animateDuration);
+        if (!_count.Running) return;
+        var begun = _count.Begun;
+        if (!_count.Step(out var eased)) return;
+        if (!begun) _countFrom = oldValue;
         Show(_countFrom + (_countTo - _countFrom) * eased);
     }
 
