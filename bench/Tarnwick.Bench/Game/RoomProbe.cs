@@ -6,30 +6,31 @@ using Tarnwick.Engine.Physics;
 namespace Tarnwick.Bench.Game;
 
 /// <summary>
-/// Diagnostic (TARNWICK_ROOM_PROBE=1): before each frame, the length of every array reachable
-/// from Jitter's world (its sets, lists, pools, the tree and each body's); after a steady frame
-/// that allocated, which of them grew, by owner and field. Slow; outside the frame's figures.
+/// Diagnostic (TARNWICK_ROOM_PROBE=1): the length of every array reachable from Jitter's world
+/// (its sets, lists, pools, the tree and each body's), walked again after each frame that
+/// allocated; for a steady one, which of them grew since the last walk, by owner and field.
+/// Frames that allocate nothing are not walked, so the run keeps its pace.
 /// </summary>
 internal sealed class RoomProbe
 {
     public static readonly bool Enabled = Environment.GetEnvironmentVariable("TARNWICK_ROOM_PROBE") == "1";
 
     private const int Depth = 6;
-    private readonly Dictionary<(object Owner, FieldInfo Field), (int Length, string Path)> _before = new(new OwnerFieldComparer());
+    private readonly Dictionary<(object Owner, FieldInfo Field), int> _lengths = new(new OwnerFieldComparer());
     private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
 
-    public void Snapshot(GameEngine engine)
+    /// <summary>Walks the world after a frame that allocated; prints what grew when <paramref name="steady"/>.</summary>
+    public void Walked(GameEngine engine, int frame, bool steady)
     {
-        _before.Clear();
-        Walk(engine.GetOrAddModule<PhysicsWorld>().Jitter, "world", 0, (key, length, path) => _before[key] = (length, path));
-    }
-
-    public void Report(GameEngine engine, int frame)
-    {
+        var first = _lengths.Count == 0;
         Walk(engine.GetOrAddModule<PhysicsWorld>().Jitter, "world", 0, (key, length, path) =>
         {
-            if (!_before.TryGetValue(key, out var was)) Console.WriteLine($"    frame {frame}: new array {path} [{length}]");
-            else if (was.Length != length) Console.WriteLine($"    frame {frame}: {path} grew {was.Length} -> {length} ({key.Item2.FieldType.GetElementType()?.Name})");
+            var known = _lengths.TryGetValue(key, out var was);
+            _lengths[key] = length;
+            if (first || !steady || length <= was) return;
+            Console.WriteLine(known
+                ? $"    frame {frame}: {path} grew {was} -> {length} ({key.Item2.FieldType.GetElementType()?.Name})"
+                : $"    frame {frame}: array {path} [{length}] first seen");
         });
     }
 

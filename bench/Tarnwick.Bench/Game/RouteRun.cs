@@ -52,7 +52,6 @@ internal static class RouteRun
             }
             var cuts = slicer.CutsMade;
             var dead = Dead();
-            if (RoomProbe.Enabled) rooms.Snapshot(engine);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             engine.Tick(BenchGame.FrameTime);
@@ -65,10 +64,9 @@ internal static class RouteRun
             var sample = new FrameSample(elapsed, bytes, slicer.CutsMade != cuts, starting, ended && afterEnd < 0, afterEnd >= 0, Dead() > dead);
             samples.Add(sample);
             if (s_probe && bytes > 0 && !sample.Cut && !sample.MatchStart && !sample.MatchEnd && !sample.AfterEnd && !sample.Death)
-            {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steady frame {f} allocated {bytes} B"));
-                if (RoomProbe.Enabled) rooms.Report(engine, f);
-            }
+            if (RoomProbe.Enabled && (bytes > 0 || f == 0))
+                rooms.Walked(engine, f, !sample.Cut && !sample.MatchStart && !sample.MatchEnd && !sample.AfterEnd && !sample.Death);
             if (starting) witness?.Watch(root);
             if (ended && afterEnd < 0) steering.Lift(); // the thumb comes off as the end shows
             if (afterEnd >= 0 || ended) afterEnd++;
