@@ -69,6 +69,21 @@ public sealed class TextNumberTests : IDisposable
     }
 
     [Fact]
+    public void A_first_number_that_the_string_already_shows_readies_the_buffer_for_the_next()
+    {
+        var label = Label();
+        label.text = "0";
+        label.SetNumber(0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumber(1234);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("1234", label.text);
+    }
+
+    [Fact]
     public void Chars_longer_than_the_buffer_grow_it_and_show_whole()
     {
         var label = Label();

@@ -53,12 +53,18 @@ public class Text : Graphic
 
     /// <summary>
     /// Shows a copy of <paramref name="chars"/>, kept in the text's buffer (which grows only past its
-    /// longest content so far). Showing what is already shown changes nothing.
+    /// longest content so far). Showing what is already shown changes nothing, but the buffer is made
+    /// at the first call all the same: the changes that follow, in play, make nothing.
     /// </summary>
     public void SetChars(ReadOnlySpan<char> chars)
     {
+        if (_buffer is null || _buffer.Length < chars.Length)
+        {
+            var grown = new char[Math.Max(InitialBuffer, chars.Length)];
+            if (_fromBuffer) _buffer.AsSpan(0, _length).CopyTo(grown);
+            _buffer = grown;
+        }
         if (chars.SequenceEqual(Chars)) return;
-        if (_buffer is null || _buffer.Length < chars.Length) _buffer = new char[Math.Max(InitialBuffer, chars.Length)];
         chars.CopyTo(_buffer);
         _length = chars.Length;
         _fromBuffer = true;
