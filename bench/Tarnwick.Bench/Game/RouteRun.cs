@@ -39,6 +39,7 @@ internal static class RouteRun
         var cost = new SteeringCost(steering.Target, Stopwatch.GetElapsedTime(planning).TotalMilliseconds);
         var began = false;
         var afterEnd = -1;
+        var rooms = new RoomProbe();
         for (var f = 0; f < MaxFrames && afterEnd < FramesAfterEnd; f++)
         {
             // The level shows first: the thumb comes down on the frame after, as a finger can.
@@ -64,6 +65,8 @@ internal static class RouteRun
             samples.Add(sample);
             if (s_probe && bytes > 0 && !sample.Cut && !sample.MatchStart && !sample.MatchEnd && !sample.AfterEnd && !sample.Death)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  steady frame {f} allocated {bytes} B"));
+            if (RoomProbe.Enabled && (bytes > 0 || f == 0))
+                rooms.Walked(engine, f, !sample.Cut && !sample.MatchStart && !sample.MatchEnd && !sample.AfterEnd && !sample.Death);
             if (starting) witness?.Watch(root);
             if (ended && afterEnd < 0) steering.Lift(); // the thumb comes off as the end shows
             if (afterEnd >= 0 || ended) afterEnd++;

@@ -163,7 +163,7 @@ internal sealed class StateReport
             json.WriteString("name", item.Graphic.Name);
             json.WriteString("parent", item.Graphic.Transform.Parent?.GameObject.Name);
             json.WriteString("kind", item.Text is not null ? "text" : "image");
-            if (item.Text is { } text) json.WriteString("text", text.text);
+            if (item.Text is { } text) json.WriteString("text", text.Chars);
             json.WriteNumber("x", r.xMin);
             json.WriteNumber("y", screenHeight - r.yMax);
             json.WriteNumber("width", r.width);

@@ -59,8 +59,8 @@ internal sealed class TextDrawer
     private bool Prepare(in UIDrawItem item, Text text, out Block block)
     {
         block = default;
-        var content = text.text;
-        if (string.IsNullOrEmpty(content)) return false;
+        var content = text.Chars;
+        if (content.IsEmpty) return false;
         var rect = item.LocalRect;
         var wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
         var spacing = text.lineSpacing > 0 ? text.lineSpacing : 1f;
@@ -95,6 +95,7 @@ internal sealed class TextDrawer
         var italic = text.fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
         var column = (int)text.alignment % 3;
         var lines = _layout.Lines;
+        var content = text.Chars;
         for (var j = 0; j < block.Count; j++)
         {
             var line = lines[j];
@@ -104,11 +105,11 @@ internal sealed class TextDrawer
                 1 => rect.center.X - line.Width * 0.5f,
                 _ => rect.xMax - line.Width,
             };
-            DrawLine(writer, text.text, line, left + offset.X, block.Top - j * block.Step + offset.Y, block.LineHeight, italic);
+            DrawLine(writer, content, line, left + offset.X, block.Top - j * block.Step + offset.Y, block.LineHeight, italic);
         }
     }
 
-    private void DrawLine(in QuadWriter writer, string content, TextLine line, float penX, float lineTop, float lineHeight, bool italic)
+    private void DrawLine(in QuadWriter writer, ReadOnlySpan<char> content, TextLine line, float penX, float lineTop, float lineHeight, bool italic)
     {
         var scale = lineHeight / _font.Size;
         var pad = _font.Padding;

@@ -23,7 +23,7 @@ internal sealed class TextLayout
     /// <summary>The widest line of the last layout.</summary>
     public float Width { get; private set; }
 
-    public void Layout(string text, float lineHeight, float maxWidth, bool wrap, IGlyphMetrics metrics)
+    public void Layout(ReadOnlySpan<char> text, float lineHeight, float maxWidth, bool wrap, IGlyphMetrics metrics)
     {
         _lines.Clear();
         Width = 0;
@@ -77,7 +77,7 @@ internal sealed class TextLayout
     /// layout fits the box (lines × size × spacing within the height, no line wider than the box);
     /// the smallest when none fits. Leaves that layout in <see cref="Lines"/>.
     /// </summary>
-    public float LayoutBestFit(string text, float boxWidth, float boxHeight, int minSize, int maxSize, float lineSpacing,
+    public float LayoutBestFit(ReadOnlySpan<char> text, float boxWidth, float boxHeight, int minSize, int maxSize, float lineSpacing,
         bool wrap, float lineHeightPerSize, IGlyphMetrics metrics)
     {
         if (maxSize < minSize) maxSize = minSize;
@@ -96,7 +96,7 @@ internal sealed class TextLayout
         return best;
     }
 
-    private bool Fits(string text, int size, float boxWidth, float boxHeight, float lineSpacing, bool wrap, float lineHeightPerSize, IGlyphMetrics metrics)
+    private bool Fits(ReadOnlySpan<char> text, int size, float boxWidth, float boxHeight, float lineSpacing, bool wrap, float lineHeightPerSize, IGlyphMetrics metrics)
     {
         var lineHeight = size * lineHeightPerSize;
         Layout(text, lineHeight, boxWidth, wrap, metrics);
@@ -110,7 +110,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>The codepoint at <paramref name="index"/> and how many chars it takes (2 for a surrogate pair).</summary>
-    public static int CodepointAt(string text, int index, out int units)
+    public static int CodepointAt(ReadOnlySpan<char> text, int index, out int units)
     {
         var c = text[index];
         if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))

@@ -36,6 +36,8 @@ internal static class WorldRoom
         KeepSpareIslands(world);
         IslandsFallingAsleep(world).EnsureCapacity(PhysicsWorld.BodyRoom); // a level's bodies coming to rest together
         FreeTreeNodes(world.DynamicTree).EnsureCapacity(Contacts);
+        // The proxies whose boxes a step moved: a shower of coins or a knocked-apart pile moves many at once.
+        Grow(MovedProxies(world.DynamicTree), PhysicsWorld.BodyRoom);
         // The step's sorted lists of contacts and constraints, and of contacts begun and ended (held to
         // be dispatched, or to go back to the pool), of types Jitter keeps to itself.
         foreach (var name in (ReadOnlySpan<string>)["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges", "dispatchArbiters", "retiredArbiters", "deferredArbiters", "brokenArbiters"])
@@ -100,6 +102,10 @@ internal static class WorldRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
+
+    // The bag's type is internal to Jitter: its field is read as an object, and grown by reflection.
+    private static object? MovedProxies(DynamicTree tree) =>
+        typeof(DynamicTree).GetField("movedProxies", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<JitterBody> IslandSet(Island island);

@@ -1,9 +1,16 @@
 using Tarnwick.Desktop.UIDrawing;
+using Tarnwick.Engine;
+using Tarnwick.Engine.UI;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Desktop.Tests.UIDrawing;
 
-public sealed class TextLayoutTests
+public sealed class TextLayoutTests : IDisposable
 {
+    private readonly EngineHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     /// <summary>Every letter is half a line height wide, a space a quarter.</summary>
     private sealed class Monospace : IGlyphMetrics
     {
@@ -58,5 +65,54 @@ public sealed class TextLayoutTests
 
         Assert.Equal(expected, size);
         Assert.True(layout.Width <= width || size == 8);
+    }
+
+    private static (TextLine[] Lines, float Width, float Size) Laid(ReadOnlySpan<char> text, float width, float height, bool bestFit)
+    {
+        var layout = new TextLayout();
+        var size = bestFit
+            ? layout.LayoutBestFit(text, width, height, minSize: 8, maxSize: 80, lineSpacing: 1f, wrap: true, lineHeightPerSize: 1f, Metrics)
+            : 20f;
+        if (!bestFit) layout.Layout(text, size, width, wrap: true, Metrics);
+        return ([.. layout.Lines], layout.Width, size);
+    }
+
+    [Theory]
+    [InlineData("", 1234567890L, 40f, 200f, false)]
+    [InlineData("+", -250L, 200f, 20f, true)]
+    [InlineData("LV.", 16L, 30f, 100f, true)]
+    [InlineData("", 0L, 100f, 100f, true)]
+    public void A_number_written_into_the_text_lays_out_as_its_string(string prefix, long value, float width, float height, bool bestFit)
+    {
+        var shown = new GameObject("label").AddComponent<Text>();
+        shown.SetNumber(prefix, value);
+        var asString = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var fromChars = Laid(shown.Chars, width, height, bestFit);
+        var fromString = Laid(asString, width, height, bestFit);
+
+        Assert.Equal(fromString.Lines, fromChars.Lines);
+        Assert.Equal(fromString.Width, fromChars.Width);
+        Assert.Equal(fromString.Size, fromChars.Size);
+    }
+
+    [Fact]
+    public void Laying_out_a_changing_number_again_allocates_nothing()
+    {
+        var shown = new GameObject("label").AddComponent<Text>();
+        var layout = new TextLayout();
+        shown.SetNumber(-1);
+        layout.LayoutBestFit(shown.Chars, 100f, 40f, 8, 80, 1f, true, 1f, Metrics);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            shown.SetNumber(i * 31L);
+            layout.LayoutBestFit(shown.Chars, 100f, 40f, 8, 80, 1f, true, 1f, Metrics);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Single(layout.Lines);
     }
 }

@@ -31,6 +31,48 @@ public sealed class AllocationTests : IDisposable
         }
     }
 
+    /// <summary>Carries its kinematic body round a circle of its own while <see cref="Moving"/>.</summary>
+    private sealed class Orbit : Behaviour, IFixedUpdate
+    {
+        public bool Moving;
+        public Vector3 Centre;
+        private int _step;
+
+        public void FixedUpdate()
+        {
+            if (!Moving) return;
+            _step++;
+            var a = _step * 0.1f;
+            GetComponent<Rigidbody>()!.MovePosition(Centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
+        }
+    }
+
+    [Fact]
+    public void Many_bodies_moving_in_one_step_after_only_a_few_did_allocate_nothing()
+    {
+        // Made a few a step, as a level's bodies come and go, then all carried round at once.
+        var orbits = new Orbit[150];
+        for (var i = 0; i < orbits.Length; i++)
+        {
+            var centre = new Vector3(i % 15 * 4f, 5, i / 15 * 4f);
+            var body = _scene.Box($"Mover{i}", centre + Vector3.UnitX, size: new Vector3(0.5f, 0.5f, 0.5f));
+            body.IsKinematic = true;
+            orbits[i] = body.GameObject.AddComponent<Orbit>();
+            orbits[i].Centre = centre;
+            orbits[i].Moving = i < 3;
+            if (i % 3 == 2) _scene.Run(1);
+        }
+        _scene.Run(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var orbit in orbits) orbit.Moving = true;
+        _scene.Run(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Vector3.Distance(orbits[^1].Transform.Position, orbits[^1].Centre + Vector3.UnitX) > 1f, "the last mover should be round its circle");
+    }
+
     [Fact]
     public void Steady_stepping_with_contacts_and_triggers_allocates_nothing()
     {

@@ -245,6 +245,29 @@ public sealed class RewardScreensTests
         Assert.Equal("200", corner.coinText.text);
     }
 
+    [Fact]
+    public void The_coin_corner_counting_through_large_totals_allocates_nothing_once_warm()
+    {
+        using var game = new ScreensGame(beforeLoad: () => GameData.Coin = 100);
+        var corner = game.Popup<HomePopup>().GetComponentInChildren<CoinCorner>()!;
+        game.Host.Step();
+        GameData.Coin = 900;
+        game.Host.StepSeconds(0.6f);
+
+        GameData.Coin = 123456;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(0.3f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var midway = corner.coinText!.text;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepSeconds(0.3f);
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(int.Parse(midway, System.Globalization.CultureInfo.InvariantCulture), 1000, 123455);
+        Assert.Equal("123456", corner.coinText.text);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(0, 1, 0)] // the first key gained pulses the first picture
     [InlineData(3, 2, 2)] // the third key spent pulses the third

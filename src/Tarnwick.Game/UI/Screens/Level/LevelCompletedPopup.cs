@@ -65,6 +65,6 @@ public sealed class LevelCompletedPopup : BasePopup, IUpdate
 
     private void SetCoinText(int coins)
     {
-        if (coinText is not null) coinText.text = string.Format("+{0}", coins);
+        coinText?.SetNumber("+", coins);
     }
 }

@@ -20,6 +20,6 @@ public sealed class LevelIndex : Behaviour
             background.sprite = level.Boss ? bossSprite : level.Passed ? passedSprite : level.Current ? currentSprite : nextSprite;
         if (indexText is null) return;
         indexText.GameObject.SetActive(!level.Boss);
-        indexText.text = (level.Index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        indexText.SetNumber(level.Index + 1);
     }
 }

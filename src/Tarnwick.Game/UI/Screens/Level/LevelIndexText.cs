@@ -12,6 +12,6 @@ public sealed class LevelIndexText : Behaviour
 
     protected override void OnEnable()
     {
-        if (text is not null) text.text = string.Format("LV.{0}", GameData.CurrentLevel - offset + 1);
+        text?.SetNumber("LV.", GameData.CurrentLevel - offset + 1);
     }
 }

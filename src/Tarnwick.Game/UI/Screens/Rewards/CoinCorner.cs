@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarnwick.DataStorage;
 using Tarnwick.Engine;
 using Tarnwick.Engine.UI;
@@ -71,7 +70,7 @@ public sealed class CoinCorner : Behaviour, IUpdate
     {
         var coins = (int)value;
         if (coinText is null || coins == _shown) return;
-        coinText.text = coins.ToString(CultureInfo.InvariantCulture);
+        coinText.SetNumber(coins);
         _shown = coins;
     }
 }
