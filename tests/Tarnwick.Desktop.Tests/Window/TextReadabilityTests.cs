@@ -57,7 +57,8 @@ public sealed class TextReadabilityTests : IDisposable
         // The straight first level's goal lies ahead of the start.
         using var game = StartAtHome(1, "--content", StraightRunContent.Into(_dir["content"]));
         HoldTheJoystick();
-        Poll.Until(game, Report, s => Says(s, "LEVEL COMPLETE"), "the level-complete screen", TimeSpan.FromSeconds(40));
+        // Judged once it has opened: while it grows in, its texts are drawn small (a slow machine catches it so).
+        Poll.Until(game, Report, s => Says(s, "LEVEL COMPLETE") && s.Game?.Shows("LevelCompleted") == true, "the level-complete screen to open", TimeSpan.FromSeconds(40));
         Xdotool.Run("mouseup", "1");
         var state = QuitOnThisFrame(game);
 
